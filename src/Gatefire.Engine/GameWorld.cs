@@ -1,0 +1,246 @@
+using System.Numerics;
+using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Input;
+using Gatefire.Engine.Maths;
+using Gatefire.Engine.Physics;
+using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Storage;
+using Gatefire.Engine.Timing;
+using Gatefire.Engine.Tweening;
+
+namespace Gatefire.Engine;
+
+/// <summary>
+/// Everything one running game owns: scenes and objects, time, routines, tweens, physics, input, the random
+/// source and the settings store. The frame itself is run by <see cref="GameLoop"/>.
+/// </summary>
+public sealed class GameWorld
+{
+    private static readonly Action<Behaviour> CallOnDestroy = static b => b.OnDestroy();
+    private static readonly Action<Behaviour> CallQuit = static b => b.OnApplicationQuit();
+
+    private readonly List<GameObject> _pendingDestroy = [];
+    private readonly List<Component> _pendingComponentDestroy = [];
+
+    public GameWorld(ISettingsStore? store = null, int seed = 0, ErrorReporter? errors = null)
+    {
+        Store = store ?? new MemorySettingsStore();
+        Random = new SeededRandom(seed);
+        Errors = errors ?? new ErrorReporter(rethrow: false);
+        Activation = new Activation(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenEngine(this);
+        Physics = new PhysicsWorld(this);
+        Templates = new TemplateLibrary(this);
+        Current = this;
+    }
+
+    /// <summary>The world the current frame runs in; the one access point for code that has no object at hand.</summary>
+    public static GameWorld? Current { get; internal set; }
+
+    public Time Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public SeededRandom Random { get; }
+
+    public ISettingsStore Store { get; }
+
+    public ErrorReporter Errors { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TweenEngine Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public TemplateLibrary Templates { get; }
+
+    internal Activation Activation { get; }
+
+    /// <summary>True once <see cref="Quit"/> ran.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Creates an active object at the root of the active scene (or of the scene being built), or under <paramref name="parent"/>.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null, bool active = true)
+    {
+        var go = new GameObject(this, name);
+        go.SetActiveSelfSilently(active);
+        if (parent is null) Scenes.TargetScene.AddRoot(go);
+        else go.Transform.SetParent(parent, worldPositionStays: false);
+        go.RefreshActiveInHierarchy();
+        return go;
+    }
+
+    /// <summary>Creates an object held outside every scene (for templates); it never becomes active itself.</summary>
+    internal GameObject CreateDetached(string name)
+    {
+        var go = new GameObject(this, name) { IsDetachedHolder = true };
+        return go;
+    }
+
+    /// <summary>Copies an object or template with its children and components; references inside the copy point into the copy.</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null) =>
+        ObjectCloner.Clone(this, original, parent, null, null);
+
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        ObjectCloner.Clone(this, original, parent, position, rotation);
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go is null || go.IsDestroyed || go.DestroyPending) return;
+        go.DestroyPending = true;
+        _pendingDestroy.Add(go);
+    }
+
+    /// <summary>Destroys one component at the end of the frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null or Transform || component.IsDestroyed) return;
+        _pendingComponentDestroy.Add(component);
+    }
+
+    /// <summary>Keeps a root object (or the root above it) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        var scene = root.Scene;
+        if (scene == Scenes.Survivors || scene is null) return;
+        scene.RemoveRoot(root);
+        Scenes.Survivors.AddRoot(root);
+    }
+
+    /// <summary>The first live component of type <typeparamref name="T"/> in the loaded scenes, in hierarchy order.</summary>
+    public T? FindFirstObjectOfType<T>() where T : class
+    {
+        return Find(Scenes.Active) ?? Find(Scenes.Survivors);
+
+        static T? Find(Scene scene)
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = FindIn<T>(root);
+                if (found is not null) return found;
+            }
+            return null;
+        }
+    }
+
+    private static T? FindIn<T>(GameObject go) where T : class
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return null;
+        foreach (var c in go.Components)
+        {
+            if (c is T t && !c.IsDestroyed && (c is not Behaviour b || b.Enabled)) return t;
+        }
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FindIn<T>(child.GameObject);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/> in the loaded scenes, appended to <paramref name="results"/>.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var scene in (ReadOnlySpan<Scene>)[Scenes.Active, Scenes.Survivors])
+        {
+            foreach (var root in scene.Roots) root.GetComponentsInChildren(includeInactive, results);
+        }
+    }
+
+    /// <summary>Runs OnApplicationQuit on every live behaviour, once.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        var live = new List<Behaviour>();
+        FindObjectsOfType(live);
+        foreach (var b in live)
+        {
+            if (b.Live) Invoke(b, CallPoint.OnApplicationQuit, CallQuit);
+        }
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b) => Activation.EnabledChanged(b);
+
+    /// <summary>Calls one call point of one behaviour, catching what it throws.</summary>
+    internal void Invoke(Behaviour b, CallPoint point, Action<Behaviour> call)
+    {
+        if ((b.Overrides & point) == 0) return;
+        try
+        {
+            call(b);
+        }
+        catch (Exception e) when (e is not CallPointException)
+        {
+            Errors.Report(b, point.ToString(), e);
+        }
+    }
+
+    internal void Invoke<TArg>(Behaviour b, CallPoint point, Action<Behaviour, TArg> call, TArg arg)
+    {
+        if ((b.Overrides & point) == 0) return;
+        try
+        {
+            call(b, arg);
+        }
+        catch (Exception e) when (e is not CallPointException)
+        {
+            Errors.Report(b, point.ToString(), e);
+        }
+    }
+
+    /// <summary>Destroys what was asked for during the frame. Runs at the end of every frame.</summary>
+    internal void FlushDestroys()
+    {
+        for (var i = 0; i < _pendingComponentDestroy.Count; i++) DestroyComponentNow(_pendingComponentDestroy[i]);
+        _pendingComponentDestroy.Clear();
+        for (var i = 0; i < _pendingDestroy.Count; i++) DestroyImmediate(_pendingDestroy[i]);
+        _pendingDestroy.Clear();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed || !c.IsAttached) return;
+        if (c is Behaviour b)
+        {
+            Activation.Disable(b);
+            if (b.RoutineCount > 0) Routines.StopAll(b);
+            if (b.Awoken) Invoke(b, CallPoint.OnDestroy, CallOnDestroy);
+        }
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponent(c);
+    }
+
+    /// <summary>Destroys an object and its children now: disable, then destroy calls, then it leaves the scene.</summary>
+    internal void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        go.SetActive(false);
+        go.Transform.SetParent(null, worldPositionStays: true);
+        go.Scene?.RemoveRoot(go);
+        go.SetRootScene(null);
+        MarkDestroyed(go);
+    }
+
+    private void MarkDestroyed(GameObject go)
+    {
+        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+        foreach (var c in go.Components)
+        {
+            if (c is Behaviour b)
+            {
+                if (b.RoutineCount > 0) Routines.StopAll(b);
+                if (b.Awoken) Invoke(b, CallPoint.OnDestroy, CallOnDestroy);
+            }
+            c.IsDestroyed = true;
+        }
+        go.IsDestroyed = true;
+    }
+}

@@ -1,0 +1,130 @@
+using Gatefire.Engine.Storage;
+
+namespace Gatefire.Engine.Tests.Storage;
+
+public sealed class FileSettingsStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "gatefire-store-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter _log = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            foreach (var f in Directory.GetFiles(_dir)) File.SetAttributes(f, FileAttributes.Normal);
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    private FileSettingsStore Open() => new(_dir, _log);
+
+    private string MainFile => Path.Combine(_dir, FileSettingsStore.FileName);
+
+    [Fact]
+    public void ValuesSurviveReopeningFromDisk()
+    {
+        var store = Open();
+        store.SetInt("money", 150);
+        store.SetFloat("startingFireRate", 0.06f);
+        store.SetFloat("weird", float.NaN);
+        var again = Open();
+        Assert.Equal(150, again.GetInt("money"));
+        Assert.Equal(0.06f, again.GetFloat("startingFireRate"));
+        Assert.True(float.IsNaN(again.GetFloat("weird")));
+        Assert.Equal(string.Empty, _log.ToString());
+    }
+
+    [Fact]
+    public void TypesAreKeptAndTheOtherTypeReadsAsAbsent()
+    {
+        var store = Open();
+        store.SetInt("a", 3);
+        Assert.True(store.HasKey("a"));
+        Assert.Equal(0f, store.GetFloat("a"));
+        Assert.Equal(0, store.GetInt("missing"));
+        store.DeleteAll();
+        Assert.False(Open().HasKey("a"));
+    }
+
+    public static TheoryData<string, byte[]> Damaged => new()
+    {
+        { "garbage", "this is not json {{{"u8.ToArray() },
+        { "empty", [] },
+        { "zero bytes", new byte[4096] },
+        { "edited value", [] },
+        { "cut off", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void DamagedFileIsMovedAsideAndTheBackupLoads(string kind, byte[] content)
+    {
+        var store = Open();
+        store.SetInt("money", 10);
+        store.SetInt("money", 20); // the backup now holds 10
+        var good = File.ReadAllBytes(MainFile);
+        content = kind switch
+        {
+            "edited value" => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(good).Replace("20", "99999", StringComparison.Ordinal)),
+            "cut off" => good[..(good.Length / 2)],
+            _ => content,
+        };
+        File.WriteAllBytes(MainFile, content);
+
+        var reopened = Open();
+
+        Assert.Equal(10, reopened.GetInt("money"));
+        var aside = Assert.Single(Directory.GetFiles(_dir, "settings.json.bad-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.Contains("unreadable", _log.ToString(), StringComparison.Ordinal);
+        Assert.Single(_log.ToString().Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void DamagedFileWithoutBackupStartsEmpty()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(MainFile, "{ \"format\": 1 ");
+        var store = Open();
+        Assert.False(store.HasKey("money"));
+        Assert.Single(Directory.GetFiles(_dir, "settings.json.bad-*"));
+        store.SetInt("money", 5);
+        Assert.Equal(5, Open().GetInt("money"));
+    }
+
+    [Fact]
+    public void WritesGoThroughATemporaryFileAndKeepThePreviousCopy()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.SetInt("a", 2);
+        Assert.False(File.Exists(MainFile + ".tmp"));
+        File.Delete(MainFile);
+        Assert.Equal(1, Open().GetInt("a")); // the backup is the previous good copy
+    }
+
+    [Fact]
+    public void UnwritableFolderSaysSoOnceAndKeepsValuesInMemory()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "x");
+        var store = new FileSettingsStore(Path.Combine(blocker, "sub"), _log);
+        store.SetInt("money", 7);
+        store.SetInt("money", 8);
+        Assert.Equal(8, store.GetInt("money"));
+        Assert.Single(_log.ToString().Trim().Split('\n'));
+        Assert.Contains("in memory", _log.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null, "/d", null, "/h", "/d")]
+    [InlineData(null, null, "/x", "/h", "/x/gatefire")]
+    [InlineData(null, null, "relative", "/h", "/h/.local/share/gatefire")]
+    [InlineData("/given", "/d", "/x", "/h", "/given")]
+    public void DataDirectoryFollowsItsOrder(string? given, string? own, string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["GATEFIRE_DATA_DIR"] = own, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataDirectory.Resolve(given, k => env.GetValueOrDefault(k)));
+    }
+}
