@@ -1,0 +1,20 @@
+using Gatefire.Engine.Scenes;
+
+namespace Gatefire.Game.Road;
+
+/// <summary>An upgrade gate that counts up a fire-range bonus; the cannon takes a fifth of it.</summary>
+public sealed class RangeGate : Behaviour
+{
+    public float fireRangeAmount;
+    public float increaseAmount;
+    public GateObstacle? gateObstacle;
+    public bool amIHitPlayer;
+    public bool canMove;
+    public bool side;
+    private readonly float moveDur = 2f;
+
+    /// <summary>A stickman's hit: goes to the standing barrier, else adds <paramref name="level"/> to the value.</summary>
+    public void IncreaseGateAmount(float level) => throw new NotImplementedException();
+
+    protected override void Start() => _ = moveDur;
+}

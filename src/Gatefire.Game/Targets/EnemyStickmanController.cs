@@ -1,0 +1,30 @@
+using Gatefire.Engine.Content;
+using Gatefire.Engine.Scenes;
+
+namespace Gatefire.Game.Targets;
+
+/// <summary>An enemy stickman on the road: a stickman's shot kills it, and it may walk towards the cannon.</summary>
+public sealed class EnemyStickmanController : Behaviour
+{
+#pragma warning disable CS0649, IDE0044 // set by scene data
+    [Serialized] private float movementSpeed;
+#pragma warning restore CS0649, IDE0044
+    private bool active;
+    private bool canMove;
+    public bool obstacleStickman;
+
+    protected override void Update()
+    {
+        if (active && canMove) Transform.Position += Transform.Forward * (movementSpeed * Time.DeltaTime);
+    }
+
+    /// <summary>Starts the walk along the enemy's own forward direction.</summary>
+    public void Seek()
+    {
+        active = true;
+        canMove = true;
+    }
+
+    /// <summary>Shot by a stickman: the enemy is gone.</summary>
+    public void Death() => GameObject.SetActive(false);
+}
