@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Numerics;
+using Gatefire.Engine.Content;
+using Gatefire.Engine.Maths;
+using Gatefire.Engine.Timing;
+using Gatefire.Game.Core;
+
+namespace Gatefire.Game.Cannon;
+
+/// <summary>
+/// Rolls the cannon forward and steers it across the road by relative drags; an obstacle hit pushes it back and
+/// freezes control for a moment.
+/// </summary>
+public sealed class CannonMovement : Singleton<CannonMovement>
+{
+    private const float SmoothTime = 0.15f;
+    private const float PushBackSeconds = 0.35f;
+    private static readonly WaitForSeconds FreezeAfterPush = new(0.25f);
+
+#pragma warning disable CS0649, IDE0044 // set from scene data
+    [Serialized] private float realHorizontalValue;
+    [Serialized] private float currentHorizontalValue;
+    [Serialized] private float horizontalMovementMultiplier;
+    [Serialized] private float roadWidth;
+#pragma warning restore CS0649, IDE0044
+    public float speed;
+    [NotSerialized] public float baseSpeed;
+    private Vector3 beforeInput;
+    private Vector3 currentInput;
+    private float velocity;
+    public bool inEOl;
+    public float obstaclePenaltyPosition;
+    private bool hitObstacle;
+    private GameManager gameManager = null!;
+
+    /// <summary>The steering target, 0 (left edge) to 1 (right edge).</summary>
+    internal float RealHorizontalValue => realHorizontalValue;
+
+    internal float CurrentHorizontalValue => currentHorizontalValue;
+
+    internal bool IsHitObstacle => hitObstacle;
+
+    protected override void Start()
+    {
+        gameManager = GameManager.Instance!;
+        realHorizontalValue = 0.5f;
+        currentHorizontalValue = 0.5f;
+        baseSpeed = speed;
+    }
+
+    protected override void Update()
+    {
+        if (gameManager.isGameFinish || !gameManager.isGameStart || hitObstacle) return;
+        CharacterMovement();
+        InputCalculator();
+    }
+
+    private void CharacterMovement()
+    {
+        var t = Transform;
+        var dt = Time.DeltaTime;
+        var p = t.Position + t.Forward * (speed * dt);
+        currentHorizontalValue = Mathx.SmoothDamp(currentHorizontalValue, realHorizontalValue, ref velocity, SmoothTime, dt);
+        p.X = Mathx.Lerp(-roadWidth / 2f, roadWidth / 2f, currentHorizontalValue);
+        t.Position = p;
+    }
+
+    private void InputCalculator()
+    {
+        var input = World.Input;
+        if (input.PointerHeld)
+        {
+            var p = ToViewport(input.PointerPosition);
+            if (beforeInput.LengthSquared() < 1e-10f)
+            {
+                beforeInput = p;
+                return;
+            }
+            currentInput = p;
+            if (Vector3.DistanceSquared(currentInput, beforeInput) < 1e-10f) return;
+            MoveHorizontal(p.X - beforeInput.X);
+            beforeInput = currentInput;
+        }
+        else if (input.PointerReleased)
+        {
+            beforeInput = Vector3.Zero;
+        }
+    }
+
+    private Vector3 ToViewport(Vector2 pixels)
+    {
+        var size = World.Input.ScreenSize;
+        return new Vector3(pixels.X / size.X, pixels.Y / size.Y, 0f);
+    }
+
+    private void MoveHorizontal(float diff)
+    {
+        realHorizontalValue = Mathx.Clamp01(realHorizontalValue + horizontalMovementMultiplier * diff);
+    }
+
+    public void HitObstacle()
+    {
+        hitObstacle = true;
+        beforeInput = Vector3.Zero;
+        StartCoroutine(PushBack(Transform.Position.Z - obstaclePenaltyPosition));
+    }
+
+    // Until the tween facility lands the push-back is a timed routine.
+    private IEnumerator PushBack(float targetZ)
+    {
+        var startZ = Transform.Position.Z;
+        var elapsed = 0f;
+        while (elapsed < PushBackSeconds)
+        {
+            yield return null;
+            elapsed += Time.DeltaTime;
+            var p = Transform.Position;
+            p.Z = Mathx.Lerp(startZ, targetZ, elapsed / PushBackSeconds);
+            Transform.Position = p;
+        }
+        StartCoroutine(ObstacleDelay());
+    }
+
+    private IEnumerator ObstacleDelay()
+    {
+        yield return FreezeAfterPush;
+        hitObstacle = false;
+    }
+}

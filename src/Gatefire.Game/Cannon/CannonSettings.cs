@@ -1,0 +1,66 @@
+using Gatefire.Engine;
+using Gatefire.Engine.Content;
+using Gatefire.Game.Core;
+
+namespace Gatefire.Game.Cannon;
+
+/// <summary>
+/// The one settings asset shared by the cannon and the stickmen: fire range, weapon experience, the experience
+/// thresholds, the weapon level and the weapon icons. It outlives scene loads and reloads from the store at each
+/// level start.
+/// </summary>
+[Asset("settings")]
+public sealed class CannonSettings
+{
+    [Serialized] private float _fireRange;
+    public float currentExp;
+    public List<int> levelUpValues = [];
+    public int levelUpCount;
+
+    public float fireRange
+    {
+        get => _fireRange;
+        set => _fireRange = value;
+    }
+
+    /// <summary>Loads the level's starting values from the store.</summary>
+    public void Set()
+    {
+        var store = Store;
+        var game = GameManager.Instance!;
+        currentExp = store.GetFloat(SettingsKeys.Exp);
+        fireRange = game.defaultFireRange + store.GetFloat(SettingsKeys.StartingFireRange);
+        CannonFire.Instance!.fireRate = game.defaultFireRate + store.GetFloat(SettingsKeys.StartingFireRate);
+        levelUpCount = store.GetInt(SettingsKeys.LevelUpCount);
+        // A saved level outside the weapon lists would index past them: take the level the experience has earned.
+        if (levelUpCount < 0 || levelUpCount > MaxLevel) levelUpCount = LevelFor(currentExp);
+    }
+
+    /// <summary>The last weapon level the thresholds describe.</summary>
+    public int MaxLevel => Math.Max(0, levelUpValues.Count - 1);
+
+    /// <summary>The number of thresholds at or below <paramref name="exp"/>, held at <see cref="MaxLevel"/>.</summary>
+    public int LevelFor(float exp)
+    {
+        var reached = 0;
+        foreach (var t in levelUpValues)
+        {
+            if (t <= exp) reached++;
+        }
+        return Math.Min(reached, MaxLevel);
+    }
+
+    /// <summary>Developer command: back to the defaults, then every saved value is deleted.</summary>
+    public void ClearSave()
+    {
+        var game = GameManager.Instance!;
+        fireRange = game.defaultFireRange;
+        CannonFire.Instance!.fireRate = game.defaultFireRate;
+        currentExp = 0;
+        levelUpCount = 0;
+        Store.DeleteAll();
+    }
+
+    private static Engine.Storage.ISettingsStore Store =>
+        (GameWorld.Current ?? throw new InvalidOperationException("no game world is running")).Store;
+}

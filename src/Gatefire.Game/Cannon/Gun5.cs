@@ -1,0 +1,13 @@
+using Gatefire.Engine.Scenes;
+
+namespace Gatefire.Game.Cannon;
+
+/// <summary>A two-handed weapon whose barrel turns half a revolution at every shot.</summary>
+public sealed class Gun5 : Spinner
+{
+    public GameObject rotateblePart = null!;
+
+    public override void Enter() => GetComponentInParent<CannonChanger>(includeInactive: true)?.ShowRightHand(true);
+
+    public override void Shoot() => throw new NotImplementedException();
+}

@@ -1,0 +1,9 @@
+namespace Gatefire.Game.Cannon;
+
+/// <summary>A one-handed weapon with its own firing animation, played at every shot.</summary>
+public sealed class Gun9 : Spinner
+{
+    public override void Enter() => CannonChanger.Instance!.ShowRightHand(false);
+
+    public override void Shoot() => throw new NotImplementedException();
+}

@@ -1,0 +1,72 @@
+using System.Collections;
+using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Timing;
+using Gatefire.Game.Cannon;
+using Gatefire.Game.Services;
+
+namespace Gatefire.Game.Core;
+
+/// <summary>
+/// Owns the run of one level: frame pacing and the services client on creation, the start reports, the start and
+/// finish of the run, and the restart on the next level by reloading the scene.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    public bool isGameFinish;
+    public bool isGameStart;
+    public float defaultFireRange;
+    public float defaultFireRate;
+    public CannonSettings cannonSettings = null!;
+    public GameObject? levelText;
+    public GameObject highScoreText = null!;
+
+    protected override void Awake()
+    {
+        AnalyticsServiceClient.Initialize();
+    }
+
+    protected override void Start()
+    {
+        // The fire-rate floor and the tutorial branch read what the level manager's and the cannon's starts set up,
+        // so these steps wait until every component that started with the scene has run its start.
+        StartCoroutine(AfterSceneStarts());
+    }
+
+    private IEnumerator AfterSceneStarts()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        var cannon = CannonFire.Instance!;
+        if (cannon.fireRate <= 0.23f) cannon.fireRate = 0.23f;
+        Analytics.MainMenuLoaded();
+        if (LevelManager.Instance!.tutorial)
+        {
+            Analytics.TutorialStepStarted(1);
+            yield break;
+        }
+        Analytics.LevelStarted(World.Store.GetInt(SettingsKeys.FakeLevel) - 1);
+    }
+
+    public void StartGame()
+    {
+        Analytics.GameplayStarted();
+        isGameStart = true;
+    }
+
+    public void FinishGame()
+    {
+        isGameFinish = true;
+    }
+
+    public void RestartGame()
+    {
+        var levels = LevelManager.Instance!;
+        if (levels.tutorial) Analytics.TutorialStepCompleted();
+        else Analytics.LevelCompleted();
+        levels.LevelIndex = levels.LevelIndex + 1;
+        var store = World.Store;
+        store.SetInt(SettingsKeys.FakeLevel, store.GetInt(SettingsKeys.FakeLevel) + 1);
+        World.Scenes.LoadScene(World.Scenes.Active.Name);
+    }
+
+    public void HighScoreTextOpen() => highScoreText.SetActive(true);
+}

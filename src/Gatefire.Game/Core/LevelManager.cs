@@ -1,0 +1,76 @@
+using Gatefire.Engine.Content;
+
+namespace Gatefire.Game.Core;
+
+/// <summary>
+/// Picks the current level from the saved index, shows its label, and keeps only that level active. Past the last
+/// level the index jumps back to a random level that is neither the tutorial nor the last one.
+/// </summary>
+public sealed class LevelManager : Singleton<LevelManager>
+{
+    public Action<int>? onLevelLoad;
+#pragma warning disable CS0649, IDE0044 // set from scene data
+    [Serialized] private int currentLevelIndex = 1;
+    [Serialized] private List<LevelProperty> levels = [];
+#pragma warning restore CS0649, IDE0044
+    [NotSerialized] public bool tutorial;
+
+    /// <summary>The 1-based index of the current level; reading it writes the first default and applies the wrap.</summary>
+    public int LevelIndex
+    {
+        get
+        {
+            var store = World.Store;
+            if (!store.HasKey(SettingsKeys.LevelIndex)) store.SetInt(SettingsKeys.LevelIndex, currentLevelIndex);
+            var i = store.GetInt(SettingsKeys.LevelIndex);
+            currentLevelIndex = i;
+            if (i > levels.Count)
+            {
+                i = World.Random.Range(2, levels.Count);
+                store.SetInt(SettingsKeys.LevelIndex, i);
+                currentLevelIndex = i;
+            }
+            else if (i < 1)
+            {
+                // A damaged save below the first level plays the first level rather than indexing before the list.
+                i = 1;
+                currentLevelIndex = i;
+            }
+            return i;
+        }
+        set
+        {
+            currentLevelIndex = value;
+            World.Store.SetInt(SettingsKeys.LevelIndex, value);
+        }
+    }
+
+    /// <summary>The level roots in play order (read-only view).</summary>
+    public IReadOnlyList<LevelProperty> Levels => levels;
+
+    public LevelProperty CurrentLevel() => levels[LevelIndex - 1];
+
+    protected override void Start()
+    {
+        var store = World.Store;
+        if (!store.HasKey(SettingsKeys.FakeLevel)) store.SetInt(SettingsKeys.FakeLevel, 1);
+        if (LevelIndex == 1)
+        {
+            tutorial = true;
+        }
+        OpenLevel();
+        onLevelLoad?.Invoke(LevelIndex);
+    }
+
+    public void OpenLevel()
+    {
+        foreach (var level in levels) level.GameObject.SetActive(false);
+        CurrentLevel().GameObject.SetActive(true);
+        CollectSpinnerGates();
+    }
+
+    // The level's spinner gates are collected here once their component exists; until then a level has none.
+    private void CollectSpinnerGates()
+    {
+    }
+}

@@ -1,0 +1,36 @@
+using System.Collections;
+using Gatefire.Engine.Content;
+using Gatefire.Engine.Scenes;
+using Gatefire.Game.Services;
+
+namespace Gatefire.Game.Core;
+
+/// <summary>Fills the loading bar while the publisher SDK starts, then loads the next scene; it never waits past <c>controlTime</c>.</summary>
+public sealed class LoadingManager : Behaviour
+{
+#pragma warning disable CS0649, IDE0044 // set from scene data
+    [Serialized] private float controlTime = 5f;
+#pragma warning restore CS0649, IDE0044
+
+    /// <summary>The progress shown last, 0 to 1 and a little above once full.</summary>
+    internal float Progress { get; private set; }
+
+    protected override void Start() => StartCoroutine(Load());
+
+    private IEnumerator Load()
+    {
+        var t = 0f;
+        while (true)
+        {
+            if (Analytics.IsInitialized) t = 1f;
+            t += Time.DeltaTime / controlTime;
+            Progress = t;
+            yield return null;
+            if (t >= 1f)
+            {
+                World.Scenes.LoadScene(World.Scenes.Active.BuildIndex + 1);
+                yield break;
+            }
+        }
+    }
+}

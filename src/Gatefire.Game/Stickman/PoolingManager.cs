@@ -1,0 +1,57 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Gatefire.Engine.Content;
+using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Timing;
+using Gatefire.Game.Core;
+
+namespace Gatefire.Game.Stickman;
+
+/// <summary>Hands out stickman projectiles at the cannon's spawn point and carries the level's end-of-level flag.</summary>
+public sealed class PoolingManager : Singleton<PoolingManager>
+{
+#pragma warning disable CS0649, IDE0044 // set from scene data
+    private static readonly WaitForSeconds ReturnWait = new(0.25f);
+
+    [Serialized] private int stickmanPoolSize;
+    public List<StickmanController> stickmans = [];
+    [Serialized] private GameObject stickmanTemplate = null!;
+#pragma warning restore CS0649, IDE0044
+    [NotSerialized] public bool EOL;
+
+    protected override void Start()
+    {
+        for (var i = 0; i < stickmanPoolSize; i++)
+        {
+            var go = World.Instantiate(stickmanTemplate, Vector3.Zero, Quaternion.Identity);
+            go.Name = i.ToString(CultureInfo.InvariantCulture);
+            go.SetActive(false);
+            stickmans.Add(go.GetComponent<StickmanController>()!);
+        }
+    }
+
+    /// <summary>A fresh stickman under <paramref name="parent"/> at <paramref name="spawnPosition"/>, showing the model of <paramref name="stickmanLevel"/>, not yet flying.</summary>
+    public StickmanController SpawnStickmanFromPool(Vector3 spawnPosition, int stickmanLevel, Transform parent)
+    {
+        var go = World.Instantiate(stickmanTemplate, Vector3.Zero, Quaternion.Identity, parent);
+        go.SetActive(true);
+        go.Transform.SetParent(parent);
+        go.Transform.Position = spawnPosition;
+        var stickman = go.GetComponent<StickmanController>()!;
+        stickman.death = false;
+        go.Transform.LocalScale = Vector3.One;
+        go.SetActive(true);
+        stickman.Seek(stickmanLevel, EOL);
+        return stickman;
+    }
+
+    /// <summary>Adds a dead stickman to <see cref="stickmans"/> 0.25 s from now (the stickman itself is switched off by then).</summary>
+    internal void ReturnLater(StickmanController stickman) => StartCoroutine(Return(stickman));
+
+    private IEnumerator Return(StickmanController stickman)
+    {
+        yield return ReturnWait;
+        stickmans.Add(stickman);
+    }
+}
