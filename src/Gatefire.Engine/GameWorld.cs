@@ -3,6 +3,7 @@ using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
 using Gatefire.Engine.Maths;
 using Gatefire.Engine.Physics;
+using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Storage;
 using Gatefire.Engine.Timing;
@@ -25,7 +26,9 @@ public sealed class GameWorld
     public GameWorld(ISettingsStore? store = null, int seed = 0, ErrorReporter? errors = null)
     {
         Store = store ?? new MemorySettingsStore();
+        Seed = seed;
         Random = new SeededRandom(seed);
+        Rendering = new RenderRegistry(seed);
         Errors = errors ?? new ErrorReporter(rethrow: false);
         Activation = new Activation(this);
         Scenes = new SceneManager(this);
@@ -44,6 +47,15 @@ public sealed class GameWorld
     public InputState Input { get; } = new();
 
     public SeededRandom Random { get; }
+
+    /// <summary>The seed the world started with.</summary>
+    public int Seed { get; }
+
+    /// <summary>Everything drawn this frame: the renderers and canvases that are enabled on active objects.</summary>
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>Frame rate target and vertical sync the window follows.</summary>
+    public ApplicationSettings Application { get; } = new();
 
     public ISettingsStore Store { get; }
 

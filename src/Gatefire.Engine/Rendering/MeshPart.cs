@@ -1,0 +1,21 @@
+using System.Numerics;
+using Gatefire.Engine.Maths;
+
+namespace Gatefire.Engine.Rendering;
+
+/// <summary>One primitive of a composed mesh, placed relative to the renderer's object.</summary>
+public sealed class MeshPart
+{
+    public PrimitiveShape shape = PrimitiveShape.Box;
+
+    /// <summary>Extent along x, y and z in local units.</summary>
+    public Vector3 size = Vector3.One;
+
+    public Vector3 offset;
+
+    /// <summary>Euler angles in degrees (z, then x, then y).</summary>
+    public Vector3 rotation;
+
+    /// <summary>Multiplies the material's colour for this part.</summary>
+    public Color color = Color.White;
+}
