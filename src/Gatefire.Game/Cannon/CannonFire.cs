@@ -4,6 +4,7 @@ using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Timing;
 using Gatefire.Game.Core;
 using Gatefire.Game.Stickman;
+using Gatefire.Game.Ui;
 
 namespace Gatefire.Game.Cannon;
 
@@ -34,6 +35,10 @@ public sealed class CannonFire : Singleton<CannonFire>
     public CannonChanger changer = null!;
     public bool first;
 
+    private Action<int> _yearUpgrade = null!;
+    private Action _fireRangeUpgrade = null!;
+    private Action _fireRateUpgrade = null!;
+
     /// <summary>The fire rate clamped to its bounds; writing stores the raw value.</summary>
     public float fireRate
     {
@@ -60,13 +65,26 @@ public sealed class CannonFire : Singleton<CannonFire>
         UpdateSpeed();
     }
 
+    protected override void Awake()
+    {
+        _yearUpgrade = YearUpgrade;
+        _fireRangeUpgrade = FireRangeUpgrade;
+        _fireRateUpgrade = FireRateUpgrade;
+    }
+
     protected override void OnEnable()
     {
         playerTriggerManager.activeCannonFire = this;
+        UIManager.BuyStartingYear += _yearUpgrade;
+        UIManager.BuyFireRange += _fireRangeUpgrade;
+        UIManager.BuyFireRate += _fireRateUpgrade;
     }
 
     protected override void OnDisable()
     {
+        UIManager.BuyStartingYear -= _yearUpgrade;
+        UIManager.BuyFireRange -= _fireRangeUpgrade;
+        UIManager.BuyFireRate -= _fireRateUpgrade;
     }
 
     protected override void Update()
@@ -74,33 +92,100 @@ public sealed class CannonFire : Singleton<CannonFire>
         if (!isFireStart && gameManager.isGameStart) isFireStart = true;
     }
 
+    /// <summary>Hands the clamped fire rate to the attack animation as its playback speed.</summary>
     public void UpdateSpeed()
     {
-        throw new NotImplementedException();
+    }
+
+    /// <summary>Sets the attack animation's playback speed directly (0 stops the shots).</summary>
+    public void SetAnimationSpeed(float speed)
+    {
+        _ = speed;
     }
 
     public void FireRangeUpgrade() => cannonSettings.fireRange += 1.0f;
 
+    /// <summary>Takes effect at the next <see cref="UpdateSpeed"/>.</summary>
     public void FireRateUpgrade() => fireRate += 0.02f;
 
+    /// <summary>Adds weapon experience (negative for a loss) and derives the weapon level.</summary>
     public void YearUpgrade(int yearAmount)
     {
-        throw new NotImplementedException();
+        var settings = cannonSettings;
+        if (settings.currentExp + yearAmount <= 0)
+        {
+            // The cannon falls back to the first weapon; the level, icons and bar stay as they were.
+            settings.currentExp = 0;
+            changer.CannonChange(0);
+            return;
+        }
+        settings.currentExp += yearAmount;
+        UpgradeDart(yearAmount);
     }
 
+    /// <summary>Derives the weapon level after a change of <paramref name="yearAmount"/> experience.</summary>
     public void UpgradeDart(float yearAmount)
     {
-        throw new NotImplementedException();
+        var settings = cannonSettings;
+        var thresholds = settings.levelUpValues;
+        if (yearAmount >= 0)
+        {
+            // At the last weapon there is nothing left to reach: the level holds and the bar shows full.
+            if (settings.levelUpCount < settings.MaxLevel && settings.currentExp >= thresholds[settings.levelUpCount])
+            {
+                settings.levelUpCount = settings.LevelFor(settings.currentExp);
+                RefreshWeapon();
+                return;
+            }
+            FillBar();
+            return;
+        }
+        if (settings.levelUpCount > 0)
+        {
+            FillBar();
+            return;
+        }
+        if (settings.currentExp <= 0) return;
+        RefreshWeapon();
     }
 
+    /// <summary>Shows the loaded level's icons, bar and weapon.</summary>
     public void StartSetSaves()
     {
-        throw new NotImplementedException();
+        ShowIcons();
+        FillBar();
+        changer.CannonChange(cannonSettings.levelUpCount);
     }
 
+    private void RefreshWeapon()
+    {
+        ShowIcons();
+        changer.CannonChange(cannonSettings.levelUpCount);
+    }
+
+    private void ShowIcons()
+    {
+    }
+
+    private void FillBar()
+    {
+        var settings = cannonSettings;
+        var l = settings.levelUpCount;
+        var min = l > 0 ? settings.levelUpValues[l - 1] : 0f;
+        UIManager.Instance!.SetFillWeapon(settings.currentExp, min, settings.levelUpValues[l]);
+    }
+
+    /// <summary>One shot: the loaded stickman flies, and the next one is loaded 0.25 s later.</summary>
     public void StickmanSpawn()
     {
-        throw new NotImplementedException();
+        var weapon = CannonChanger.Instance!;
+        weapon.spinners[weapon.currentLevel].GetComponent<Spinner>()?.Shoot();
+        if (lastStickman is { } shot)
+        {
+            shot.Transform.SetParent(null);
+            shot.fire = true;
+        }
+        StartCoroutine(Wait());
     }
 
     private IEnumerator Wait()

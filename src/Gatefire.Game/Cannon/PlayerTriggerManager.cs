@@ -1,31 +1,169 @@
 using System.Collections;
+using System.Numerics;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Timing;
+using Gatefire.Game.Core;
+using Gatefire.Game.Effects;
+using Gatefire.Game.Road;
+using Gatefire.Game.Stickman;
+using Gatefire.Game.Targets;
+using Gatefire.Game.Ui;
 
 namespace Gatefire.Game.Cannon;
 
 /// <summary>
 /// Decides what happens when the cannon's trigger volume meets something: gates hand over their value, money pays,
-/// enemies and obstacles knock the cannon back, the end-of-level trigger and pillars end the run.
+/// enemies and obstacles knock the cannon back, the end-of-level trigger and pillars end the run. After a gate is
+/// taken, other gates are ignored for 1 s, so of two gates side by side only the first counts.
 /// </summary>
 public sealed class PlayerTriggerManager : Behaviour
 {
+    private const string ExperienceLoss = "-5 XP";
     private static readonly WaitForSeconds PassLock = new(1.0f);
+    private static readonly Vector3 PayOffset = new(3, 0, 0);
+    private static readonly Vector3 HitPopupOffset = new(2, 0, -2);
 
     public CannonSettings cannonSettings = null!;
     public CannonFire activeCannonFire = null!;
     public CannonChanger? cannonChanger;
+    public ShopController shopController = null!;
     public CannonMovement cannonMovement = null!;
     private bool canPassGate = true;
 
     /// <summary>False for 1 s after a gate was taken.</summary>
     internal bool CanPassGate => canPassGate;
 
+    private static Vector3 CannonPosition => CannonFire.Instance!.Transform.Position;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        throw new NotImplementedException();
+        var go = other.GameObject;
+        if (go.CompareTag("rangegate") && canPassGate)
+        {
+            var gate = go.GetComponentInParent<RangeGate>(includeInactive: true)!;
+            if (IsBlocked(gate.gateObstacle))
+            {
+                gate.amIHitPlayer = BlockedGate(gate.amIHitPlayer);
+                return;
+            }
+            StartCoroutine(GateDelay());
+            cannonSettings.fireRange += gate.fireRangeAmount / 5f;
+            // The stickman waiting in the cannon flies the new range too.
+            CannonFire.Instance!.lastStickman?.UpdateRange();
+            gate.GameObject.SetActive(false);
+            canPassGate = false;
+        }
+        if (go.CompareTag("yeargate") && canPassGate)
+        {
+            var gate = go.GetComponentInParent<YearGate>(includeInactive: true)!;
+            if (IsBlocked(gate.gateObstacle))
+            {
+                gate.amIHitPlayer = BlockedGate(gate.amIHitPlayer);
+                return;
+            }
+            canPassGate = false;
+            StartCoroutine(GateDelay());
+            activeCannonFire.YearUpgrade(gate.yearAmount);
+            gate.GameObject.SetActive(false);
+        }
+        if (go.CompareTag("levelgate") && canPassGate) TakeLevelGate(go);
+        if (go.CompareTag("FireRate") && canPassGate)
+        {
+            var gate = go.GetComponentInParent<FireRateGate>(includeInactive: true)!;
+            if (IsBlocked(gate.gateObstacle))
+            {
+                gate.amIHitPlayer = BlockedGate(gate.amIHitPlayer);
+                return;
+            }
+            StartCoroutine(GateDelay());
+            var cannon = CannonFire.Instance!;
+            cannon.fireRate += gate.fireRateAmount / 100f;
+            cannon.UpdateSpeed();
+            gate.GameObject.SetActive(false);
+            canPassGate = false;
+        }
+        if (go.CompareTag("eolpillar"))
+        {
+            GameManager.Instance!.FinishGame();
+            shopController.SaveMoney();
+            KnockBack();
+            var pillar = go.GetComponentInParent<EOLPillar>(includeInactive: true);
+            if (pillar is null || pillar.health <= 0) return;
+            CannonFire.Instance!.SetAnimationSpeed(0f);
+            activeCannonFire.StopShooting();
+        }
+        if (go.CompareTag("enemystickman"))
+        {
+            activeCannonFire.YearUpgrade(-5);
+            ExperiencePopup(CannonPosition + PayOffset);
+            go.SetActive(false);
+        }
+        if (go.CompareTag("money"))
+        {
+            ParticleManager.Instance!.PlayParticle(ParticleType.MONEY, go.Transform.Position, false, 1);
+            World.Destroy(go);
+            shopController.EarnMoney(40, CannonPosition + PayOffset);
+        }
+        else if (go.CompareTag("Chest"))
+        {
+            ParticleManager.Instance!.PlayParticle(ParticleType.MONEY, go.Transform.Position + Vector3.UnitY, true, 3);
+            World.Destroy(go);
+            shopController.EarnMoney(200, CannonPosition + PayOffset);
+        }
+        if (go.CompareTag("eol"))
+        {
+            PoolingManager.Instance!.EOL = true;
+            shopController.EarnMoney(75, CannonPosition + PayOffset);
+        }
+        if (go.CompareTag("Target")) HitTargetBoard(go);
+        if (go.CompareTag("Obstacle") && go.GetComponentInParent<Obstacle>(includeInactive: true) is { amIHitPlayer: false } obstacle)
+        {
+            KnockBack();
+            obstacle.amIHitPlayer = true;
+            ExperiencePopup(CannonPosition + HitPopupOffset);
+            activeCannonFire.YearUpgrade(-5);
+        }
+        if (go.CompareTag("eol")) GetComponent<CannonMovement>()!.inEOl = true;
+        if (go.Layer == WarzoneLayer) StartWarzoneFight(go);
+        if (go.CompareTag("snipperGate") && canPassGate) TakeSpinnerGate(go);
+        if (go.CompareTag("NewSpinnerGate") && canPassGate) TakeNewSpinnerGate(go);
     }
+
+    private static readonly int WarzoneLayer = Layers.IndexOf("Warzone");
+
+    private static bool IsBlocked(GateObstacle? barrier) => barrier is not null && !barrier.dead;
+
+    /// <summary>A gate whose barrier stands knocks the cannon back once; returns the gate's new hit flag.</summary>
+    private bool BlockedGate(bool amIHitPlayer)
+    {
+        if (amIHitPlayer) return true;
+        KnockBack();
+        return true;
+    }
+
+    private void KnockBack()
+    {
+        cannonMovement.HitObstacle();
+        activeCannonFire.HitObstacle();
+    }
+
+    private static void ExperiencePopup(Vector3 position) =>
+        ParticleManager.Instance!.MoneyAnim(ParticleType.NegExp, position, false, 1).SetAnim(ExperienceLoss);
+
+    // Level gates hand over their level count; they arrive with their own component, and until then nothing here takes them.
+    private void TakeLevelGate(GameObject gate) => _ = gate;
+
+    // Target boards knock the cannon back and cost experience once their holder exists; until then they change nothing.
+    private void HitTargetBoard(GameObject target) => _ = target;
+
+    // A war zone starts its boss fight once bosses exist; until then entering one changes nothing.
+    private void StartWarzoneFight(GameObject zone) => _ = zone;
+
+    // Spinner gates set the stickman level once they exist; until then nothing here takes them.
+    private void TakeSpinnerGate(GameObject gate) => _ = gate;
+
+    private void TakeNewSpinnerGate(GameObject gate) => _ = gate;
 
     private IEnumerator GateDelay()
     {

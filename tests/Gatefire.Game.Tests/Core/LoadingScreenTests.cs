@@ -1,0 +1,73 @@
+using Gatefire.Engine.Hosting;
+using Gatefire.Game.Core;
+using Gatefire.Game.Services;
+using Gatefire.Game.Tests.Fixtures;
+
+namespace Gatefire.Game.Tests.Core;
+
+public class LoadingScreenTests
+{
+    // 5/16 s frames make every step of a 5 s bar exactly 1/16.
+    private const float ExactFrame = 5f / 16f;
+
+    private static (GameHost Host, LoadingManager Loading) Loading(LocalSdkOptions sdk, float frameTime, float controlTime = 5f)
+    {
+        var host = GameHost.ForTests(frameTime: frameTime);
+        Analytics.Sdk = new LocalSdk(sdk, () => host.World.Time.UnscaledTimeSinceStart);
+        LoadingManager loading = null!;
+        host.World.Scenes.Register("loading", _ =>
+        {
+            loading = host.World.CreateObject("Loading").AddComponent<LoadingManager>();
+            loading.Set("controlTime", controlTime);
+        });
+        host.World.Scenes.Register("game", _ => host.World.CreateObject("Game"));
+        host.World.Scenes.LoadImmediately(0);
+        return (host, loading);
+    }
+
+    private static bool OnGame(GameHost host) => host.World.Scenes.Active.Name == "game";
+
+    [Fact]
+    public void AReadySdkFillsTheBarAtOnceAndTheGameFollowsOneFrameLater()
+    {
+        var (host, loading) = Loading(new LocalSdkOptions(), ExactFrame);
+        host.Step();
+        Assert.Equal(1f + 1f / 16f, loading.Progress);
+        Assert.False(OnGame(host));
+        host.Step();
+        Assert.True(OnGame(host));
+    }
+
+    [Fact]
+    public void ASdkThatNeverAnswersOnlyDelaysTheGameByControlTime()
+    {
+        var (host, loading) = Loading(new LocalSdkOptions { NeverReady = true }, ExactFrame);
+        host.StepFrames(16);
+        Assert.Equal(1f, loading.Progress);
+        Assert.False(OnGame(host));
+        host.Step();
+        Assert.True(OnGame(host));
+        Assert.Equal(5.3125, host.World.Time.UnscaledTimeSinceStart, 6);
+    }
+
+    [Fact]
+    public void ASdkReadyHalfWayJumpsTheBarToFull()
+    {
+        var (host, loading) = Loading(new LocalSdkOptions { ReadyDelaySeconds = 2.5 }, ExactFrame);
+        host.StepFrames(7);
+        Assert.Equal(7f / 16f, loading.Progress);
+        host.Step();
+        Assert.Equal(1f + 1f / 16f, loading.Progress);
+        Assert.False(OnGame(host));
+        host.Step();
+        Assert.True(OnGame(host));
+    }
+
+    [Fact]
+    public void AtSixtyFramesASecondTheWaitIsFiveSeconds()
+    {
+        var (host, _) = Loading(new LocalSdkOptions { NeverReady = true }, 1f / 60f);
+        Assert.True(host.StepUntil(() => OnGame(host), 400));
+        Assert.InRange(host.Frame, 300, 302);
+    }
+}
