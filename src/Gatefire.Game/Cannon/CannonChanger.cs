@@ -1,3 +1,4 @@
+using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Game.Core;
 
@@ -51,8 +52,11 @@ public sealed class CannonChanger : Singleton<CannonChanger>
     /// <summary>True when the weapon shown carries no special behaviour.</summary>
     public bool WeaponCurrent() => spinners[currentLevel].GetComponent<Spinner>() is null;
 
-    internal bool RightHandShown => throw new NotImplementedException();
+    internal bool RightHandShown => rightHand?.GetComponentInChildren<MeshRenderer>(includeInactive: true) is not { Enabled: false };
 
     /// <summary>Shows or hides the mesh of the right hand.</summary>
-    public void ShowRightHand(bool shown) => throw new NotImplementedException();
+    public void ShowRightHand(bool shown)
+    {
+        if (rightHand?.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } mesh) mesh.Enabled = shown;
+    }
 }

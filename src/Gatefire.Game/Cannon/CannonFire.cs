@@ -1,7 +1,9 @@
 using System.Collections;
 using Gatefire.Engine.Content;
+using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Timing;
+using Gatefire.Engine.Ui;
 using Gatefire.Game.Core;
 using Gatefire.Game.Stickman;
 using Gatefire.Game.Ui;
@@ -28,7 +30,9 @@ public sealed class CannonFire : Singleton<CannonFire>
     public CannonSettings cannonSettings = null!;
     public int stickmanLevel;
     public PlayerTriggerManager playerTriggerManager = null!;
+    public ParticleEmitter? cannonFireParticle;
     [NotSerialized] public Routine? fireRoutine;
+    public UiText? yearText;
     private GameManager gameManager = null!;
     [NotSerialized] public StickmanController? lastStickman;
     private bool isFireStart;
@@ -165,6 +169,7 @@ public sealed class CannonFire : Singleton<CannonFire>
 
     private void ShowIcons()
     {
+        _ = UIManager.Instance!;
     }
 
     private void FillBar()
@@ -183,6 +188,8 @@ public sealed class CannonFire : Singleton<CannonFire>
         if (lastStickman is { } shot)
         {
             shot.Transform.SetParent(null);
+            foreach (var emitter in shot.StartPartilces()) emitter.Play();
+            if (shot.TrailRenderer() is { } trail) trail.Enabled = true;
             shot.fire = true;
         }
         StartCoroutine(Wait());
@@ -192,6 +199,7 @@ public sealed class CannonFire : Singleton<CannonFire>
     {
         yield return LoadWait;
         lastStickman = PoolingManager.Instance!.SpawnStickmanFromPool(stickmanSpawnPosition.Position, stickmanLevel, stickmanSpawnPosition);
+        if (lastStickman.TrailRenderer() is { } trail) trail.Enabled = false;
     }
 
     public void RotateStart()

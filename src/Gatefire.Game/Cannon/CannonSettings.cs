@@ -1,5 +1,6 @@
 using Gatefire.Engine;
 using Gatefire.Engine.Content;
+using Gatefire.Engine.Rendering;
 using Gatefire.Game.Core;
 
 namespace Gatefire.Game.Cannon;
@@ -16,6 +17,7 @@ public sealed class CannonSettings
     public float currentExp;
     public List<int> levelUpValues = [];
     public int levelUpCount;
+    public List<Sprite> weapons = [];
 
     public float fireRange
     {

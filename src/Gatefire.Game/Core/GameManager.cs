@@ -3,6 +3,7 @@ using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Timing;
 using Gatefire.Game.Cannon;
 using Gatefire.Game.Services;
+using Gatefire.Game.Ui;
 
 namespace Gatefire.Game.Core;
 
@@ -17,11 +18,14 @@ public sealed class GameManager : Singleton<GameManager>
     public float defaultFireRange;
     public float defaultFireRate;
     public CannonSettings cannonSettings = null!;
+    public UIManager uiManager = null!;
     public GameObject? levelText;
     public GameObject highScoreText = null!;
 
     protected override void Awake()
     {
+        World.Application.TargetFrameRate = 60;
+        World.Application.VSyncCount = 0;
         AnalyticsServiceClient.Initialize();
     }
 
@@ -55,6 +59,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void FinishGame()
     {
         isGameFinish = true;
+        uiManager.StartCoroutine(uiManager.EOLShopDelay());
     }
 
     public void RestartGame()
@@ -65,6 +70,7 @@ public sealed class GameManager : Singleton<GameManager>
         levels.LevelIndex = levels.LevelIndex + 1;
         var store = World.Store;
         store.SetInt(SettingsKeys.FakeLevel, store.GetInt(SettingsKeys.FakeLevel) + 1);
+        ShopController.Instance!.SaveMoney();
         World.Scenes.LoadScene(World.Scenes.Active.Name);
     }
 

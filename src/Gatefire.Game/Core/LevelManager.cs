@@ -1,4 +1,6 @@
+using System.Globalization;
 using Gatefire.Engine.Content;
+using Gatefire.Engine.Ui;
 
 namespace Gatefire.Game.Core;
 
@@ -13,6 +15,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     [Serialized] private int currentLevelIndex = 1;
     [Serialized] private List<LevelProperty> levels = [];
 #pragma warning restore CS0649, IDE0044
+    public UiText lvl = null!;
     [NotSerialized] public bool tutorial;
 
     /// <summary>The 1-based index of the current level; reading it writes the first default and applies the wrap.</summary>
@@ -56,7 +59,12 @@ public sealed class LevelManager : Singleton<LevelManager>
         if (!store.HasKey(SettingsKeys.FakeLevel)) store.SetInt(SettingsKeys.FakeLevel, 1);
         if (LevelIndex == 1)
         {
+            lvl.text = "TUTORIAL";
             tutorial = true;
+        }
+        else
+        {
+            lvl.text = "Level " + (store.GetInt(SettingsKeys.FakeLevel) - 1).ToString(CultureInfo.InvariantCulture);
         }
         OpenLevel();
         onLevelLoad?.Invoke(LevelIndex);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Ui;
 using Gatefire.Game.Services;
 
 namespace Gatefire.Game.Core;
@@ -9,6 +10,7 @@ namespace Gatefire.Game.Core;
 public sealed class LoadingManager : Behaviour
 {
 #pragma warning disable CS0649, IDE0044 // set from scene data
+    [Serialized] private UiSlider loadingSlider = null!;
     [Serialized] private float controlTime = 5f;
 #pragma warning restore CS0649, IDE0044
 
@@ -25,6 +27,7 @@ public sealed class LoadingManager : Behaviour
             if (Analytics.IsInitialized) t = 1f;
             t += Time.DeltaTime / controlTime;
             Progress = t;
+            loadingSlider.value = t;
             yield return null;
             if (t >= 1f)
             {

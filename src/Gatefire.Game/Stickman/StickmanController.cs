@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
+using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Timing;
 using Gatefire.Game.Cannon;
@@ -67,6 +68,18 @@ public sealed class StickmanController : Behaviour
     }
 
     public void UpdateRange() => movementRange = startingZ + cannonSettings.fireRange;
+
+    /// <summary>Every particle emitter under the visible model's "Particles" child, as a new list.</summary>
+    public List<ParticleEmitter> StartPartilces()
+    {
+        var list = new List<ParticleEmitter>();
+        stickmans[stickmanLevel].Transform.Find("Particles")?.GameObject.GetComponentsInChildren(includeInactive: true, list);
+        return list;
+    }
+
+    /// <summary>The first trail renderer under the visible model's "Trail" child.</summary>
+    public TrailRenderer? TrailRenderer() =>
+        stickmans[stickmanLevel].Transform.Find("Trail")?.GameObject.GetComponentInChildren<TrailRenderer>(includeInactive: true);
 
     protected override void Update()
     {

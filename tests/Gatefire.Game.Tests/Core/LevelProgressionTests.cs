@@ -2,6 +2,7 @@ using System.Globalization;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Storage;
+using Gatefire.Engine.Ui;
 using Gatefire.Game.Core;
 using Gatefire.Game.Tests.Fixtures;
 
@@ -19,6 +20,7 @@ public class LevelProgressionTests
         {
             var go = host.World.CreateObject("Levels");
             manager = go.AddComponent<LevelManager>();
+            manager.lvl = host.World.CreateObject("Label").AddComponent<UiText>();
             var levels = new List<LevelProperty>();
             for (var i = 1; i <= count; i++)
             {
@@ -47,6 +49,17 @@ public class LevelProgressionTests
         var active = roots.Where(r => r.ActiveSelf).Select(r => r.Name).ToList();
         Assert.Single(active);
         return active[0];
+    }
+
+    [Theory]
+    [InlineData(1, null, "TUTORIAL")]
+    [InlineData(1, 9, "TUTORIAL")]
+    [InlineData(2, 5, "Level 4")]
+    [InlineData(3, 1, "Level 0")]
+    public void TheLabelShowsTutorialOrTheCountedLevel(int index, int? fakeLevel, string label)
+    {
+        var (_, manager, _) = Levels(5, Saved(index, fakeLevel));
+        Assert.Equal(label, manager.lvl.text);
     }
 
     [Theory]
@@ -91,6 +104,7 @@ public class LevelProgressionTests
         Assert.Equal("Level3", OnlyActive(roots));
         Assert.Equal(3, store.GetInt(SettingsKeys.LevelIndex));
         Assert.False(manager.tutorial);
+        Assert.Equal("Level 0", manager.lvl.text);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Ui;
 using Gatefire.Game.Core;
 using Gatefire.Game.Services;
 using Gatefire.Game.Tests.Fixtures;
@@ -18,7 +19,7 @@ public class LoadingScreenTests
         host.World.Scenes.Register("loading", _ =>
         {
             loading = host.World.CreateObject("Loading").AddComponent<LoadingManager>();
-            loading.Set("controlTime", controlTime);
+            loading.Set("controlTime", controlTime).Set("loadingSlider", host.World.CreateObject("Bar").AddComponent<UiSlider>());
         });
         host.World.Scenes.Register("game", _ => host.World.CreateObject("Game"));
         host.World.Scenes.LoadImmediately(0);
@@ -33,6 +34,7 @@ public class LoadingScreenTests
         var (host, loading) = Loading(new LocalSdkOptions(), ExactFrame);
         host.Step();
         Assert.Equal(1f + 1f / 16f, loading.Progress);
+        Assert.Equal(1f + 1f / 16f, loading.Get<UiSlider>("loadingSlider").value); // shown full
         Assert.False(OnGame(host));
         host.Step();
         Assert.True(OnGame(host));
