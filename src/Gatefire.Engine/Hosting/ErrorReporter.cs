@@ -8,7 +8,7 @@ namespace Gatefire.Engine.Hosting;
 /// </summary>
 public sealed class ErrorReporter
 {
-    private readonly HashSet<(Component, string)> _reported = [];
+    private readonly HashSet<(object, string)> _reported = [];
     private readonly TextWriter _output;
 
     public ErrorReporter(bool rethrow, TextWriter? output = null)
@@ -22,10 +22,15 @@ public sealed class ErrorReporter
     /// <summary>How many exceptions were caught, reported or not.</summary>
     public int Count { get; private set; }
 
-    public void Report(Component source, string callPoint, Exception error)
+    public void Report(Component source, string callPoint, Exception error) => Report((object)source, callPoint, error);
+
+    /// <summary>Reports an error from code that belongs to no component (a delayed call, for one), by a name.</summary>
+    public void Report(string source, string callPoint, Exception error) => Report((object)source, callPoint, error);
+
+    private void Report(object source, string callPoint, Exception error)
     {
         Count++;
-        if (Rethrow) throw new CallPointException(source.ToString(), callPoint, error);
+        if (Rethrow) throw new CallPointException(source.ToString() ?? "", callPoint, error);
         if (!_reported.Add((source, callPoint))) return;
         _output.WriteLine($"error: {source} in {callPoint}: {error.GetType().Name}: {error.Message}");
         _output.WriteLine(error.StackTrace);

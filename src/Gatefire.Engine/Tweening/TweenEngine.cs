@@ -1,15 +1,214 @@
+using System.Numerics;
+using Gatefire.Engine.Maths;
+using Gatefire.Engine.Scenes;
+
 namespace Gatefire.Engine.Tweening;
 
-/// <summary>Runs every tween and delayed call of a world, once per frame on scaled time.</summary>
+/// <summary>
+/// Runs every tween, sequence and delayed call of a world. A tween made during a frame first moves in that frame's
+/// tween step (after the timed routines, on scaled time), or in the next frame's when it was made inside a tween
+/// step. Tweens and their parts are pooled: once warmed up, running and starting tweens allocates nothing.
+/// </summary>
 public sealed class TweenEngine
 {
+    private readonly List<TweenCore> _running = [];
+    private readonly Stack<TweenCore> _free = new();
+    private bool _walking;
+
     internal TweenEngine(GameWorld world) => World = world;
 
     internal GameWorld World { get; }
 
-    /// <summary>Advances every running tween by <paramref name="dt"/> seconds of scaled time.</summary>
+    /// <summary>Tweens, sequences and delayed calls still running (parts of sequences not counted).</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var c in _running)
+            {
+                if (c.Running && c.Parent is null) n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Tweens a float through a getter and a setter; the start value is read when the tween starts.</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Delegates(TweenChannel.Float, getter, setter, new Vector4(end, 0f, 0f, 0f), duration);
+
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Delegates(TweenChannel.Vector2, getter, setter, new Vector4(end, 0f, 0f), duration);
+
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Delegates(TweenChannel.Vector3, getter, setter, new Vector4(end, 0f), duration);
+
+    public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Delegates(TweenChannel.Color, getter, setter, TweenChannels.Pack(end), duration);
+
+    /// <summary>Tweens a rotation the shorter way round; relative mode turns by <paramref name="end"/> in the rotation's own frame.</summary>
+    public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
+        Delegates(TweenChannel.Quaternion, getter, setter, TweenChannels.Pack(end), duration, TweenMode.Rotation);
+
+    /// <summary>An empty sequence that starts by itself in the next tween step; fill it in the same frame.</summary>
+    public Sequence Sequence()
+    {
+        var c = Rent(TweenMode.Sequence, TweenChannel.None, null, 0f);
+        return new Sequence(c);
+    }
+
+    /// <summary>Runs <paramref name="action"/> once, <paramref name="seconds"/> of scaled time from now.</summary>
+    public Tween DelayedCall(float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        CheckTime(seconds, nameof(seconds));
+        var c = Rent(TweenMode.Call, TweenChannel.None, null, 0f);
+        c.Delay = seconds;
+        c.CompleteAction = action;
+        return new Tween(c);
+    }
+
+    /// <summary>Stops every running tween whose target is <paramref name="target"/>; with <paramref name="complete"/> they first jump to their end and run their steps. Returns how many.</summary>
+    public int Kill(object target, bool complete = false) =>
+        complete ? ForTarget(target, completeWithCallbacks: true) : ForTarget(target, completeWithCallbacks: null);
+
+    /// <summary>Jumps every running tween whose target is <paramref name="target"/> to its end value and stops it, running its completion steps only when asked. Returns how many.</summary>
+    public int Complete(object target, bool withCallbacks = true) => ForTarget(target, withCallbacks);
+
+    /// <summary>Stops every tween at once, leaving values where they are.</summary>
+    public void KillAll()
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            if (_running[i].Parent is null) _running[i].Finish();
+        }
+        if (!_walking) Compact();
+    }
+
+    private int ForTarget(object target, bool? completeWithCallbacks)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var n = 0;
+        var end = _running.Count;
+        for (var i = 0; i < end; i++)
+        {
+            var c = _running[i];
+            if (!c.Running || c.Parent is not null || !ReferenceEquals(c.Target, target)) continue;
+            n++;
+            if (completeWithCallbacks is { } withCallbacks) c.CompleteNow(withCallbacks);
+            else c.Finish();
+        }
+        return n;
+    }
+
+    /// <summary>Advances every running tween by <paramref name="dt"/> seconds of scaled time; 0 freezes them.</summary>
     internal void Advance(float dt)
     {
-        _ = dt;
+        if (!(dt > 0f))
+        {
+            Compact();
+            return;
+        }
+        _walking = true;
+        try
+        {
+            var end = _running.Count;
+            for (var i = 0; i < end; i++)
+            {
+                var c = _running[i];
+                if (!c.Running || c.Parent is not null) continue;
+                if (!c.TargetsAlive()) c.Finish();
+                else c.GoTo(c.Time + dt);
+            }
+        }
+        finally
+        {
+            _walking = false;
+            Compact();
+        }
+    }
+
+    internal Tween Start(TweenChannel channel, object owner, Vector4 end, float duration, TweenMode mode = TweenMode.Blend)
+    {
+        var c = Rent(mode, channel, owner, duration);
+        c.EndValue = end;
+        return new Tween(c);
+    }
+
+    private Tween Delegates(TweenChannel channel, Delegate getter, Delegate setter, Vector4 end, float duration,
+        TweenMode mode = TweenMode.Blend)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var c = Rent(mode, channel, null, duration);
+        c.Getter = getter;
+        c.Setter = setter;
+        c.EndValue = end;
+        return new Tween(c);
+    }
+
+    private TweenCore Rent(TweenMode mode, TweenChannel channel, object? owner, float duration)
+    {
+        CheckTime(duration, nameof(duration));
+        var c = _free.Count > 0 ? _free.Pop() : new TweenCore(this);
+        c.Running = true;
+        c.Listed = true;
+        c.Mode = mode;
+        c.Channel = channel;
+        c.Owner = owner;
+        c.Target = owner;
+        c.Duration = duration;
+        _running.Add(c);
+        return c;
+    }
+
+    internal static void CheckTime(float seconds, string name)
+    {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds)) throw new ArgumentOutOfRangeException(name, seconds, "must be 0 or more seconds");
+    }
+
+    /// <summary>Drops finished tweens and those now owned by a sequence, keeping the rest in start order.</summary>
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < _running.Count; read++)
+        {
+            var c = _running[read];
+            if (c.Parent is not null)
+            {
+                c.Listed = false;
+                continue;
+            }
+            if (!c.Running)
+            {
+                c.Listed = false;
+                Release(c);
+                continue;
+            }
+            _running[write++] = c;
+        }
+        _running.RemoveRange(write, _running.Count - write);
+    }
+
+    private void Release(TweenCore c)
+    {
+        foreach (var part in c.Children)
+        {
+            part.Finish();
+            part.Parent = null;
+            // A part still in the running list is pooled when the list is next compacted.
+            if (!part.Listed) Release(part);
+        }
+        c.Reset();
+        _free.Push(c);
+    }
+
+    /// <summary>Reports what a tween step threw, by the tween's target when it has one, else by the step's method.</summary>
+    internal void Report(TweenCore c, Action step, Exception error)
+    {
+        var source = c.Target ?? c.Owner;
+        if (source is GameObject go) source = go.Transform;
+        if (source is Component component) World.Errors.Report(component, "tween step", error);
+        else World.Errors.Report($"{step.Method.DeclaringType?.Name}.{step.Method.Name}", "tween step", error);
     }
 }
