@@ -23,6 +23,9 @@ internal sealed class TweenCore
     /// <summary>In the engine's running list (a part handed to a sequence stays there until the list is compacted).</summary>
     internal bool Listed;
     internal bool Started;
+
+    /// <summary>Landing on its end and running its last steps: a step that completes it again is ignored.</summary>
+    internal bool Completing;
     internal TweenMode Mode;
     internal TweenChannel Channel;
     internal object? Owner;
@@ -95,7 +98,7 @@ internal sealed class TweenCore
     /// <summary>Jumps to the end (the last leg's end for loops; the forward end for endless ones) and finishes.</summary>
     internal void CompleteNow(bool withCallbacks)
     {
-        if (!Running) return;
+        if (!Running || Completing) return;
         var version = Version;
         if (!Started)
         {
@@ -158,6 +161,7 @@ internal sealed class TweenCore
 
     private void FinishNaturally(int version, bool runUpdate)
     {
+        Completing = true;
         ApplyFinal();
         if (runUpdate && UpdateAction is { } update && !Invoke(update, version)) return;
         var complete = CompleteAction;
@@ -218,6 +222,7 @@ internal sealed class TweenCore
     {
         Running = false;
         Started = false;
+        Completing = false;
         Mode = TweenMode.Blend;
         Channel = TweenChannel.None;
         Owner = Target = null;
