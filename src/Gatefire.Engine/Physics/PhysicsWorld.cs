@@ -1,15 +1,128 @@
+using System.Numerics;
+using Gatefire.Engine.Scenes;
+using Jitter2;
+using Jitter2.Collision;
+
 namespace Gatefire.Engine.Physics;
 
-/// <summary>The physics world of a game world, stepped once per fixed step after the fixed updates.</summary>
+/// <summary>
+/// The physics world of a game world, stepped single-threaded once per fixed step after the fixed updates, so
+/// the same seed and input give the same run. Each step: exits owed by colliders switched off since the last
+/// step, then colliders and bodies take their transforms' poses, then the simulation, then dynamic bodies write
+/// their transforms, then trigger exits and entries.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(GameWorld world) => World = world;
+    private readonly TriggerTracker _tracker;
+    private readonly PhysicsRegistry _registry;
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private World? _native;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private int _rayMask;
+
+    internal PhysicsWorld(GameWorld world)
+    {
+        World = world;
+        _tracker = new TriggerTracker(world);
+        _registry = new PhysicsRegistry(this, _tracker);
+        _rayPre = AcceptsProxy;
+        _rayPost = AcceptsHit;
+    }
 
     internal GameWorld World { get; }
+
+    /// <summary>The simulation, made when the first collider or body arrives.</summary>
+    internal World Native => _native ??= CreateNative();
+
+    /// <summary>Acceleration of every dynamic body that uses gravity, in m/s².</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_native is not null) _native.Gravity = value;
+        }
+    }
+
+    /// <summary>Colliders in the world now (enabled, on active objects).</summary>
+    public int ColliderCount => _registry.Colliders.Count;
+
+    /// <summary>Rigid bodies in the world now.</summary>
+    public int BodyCount => _registry.Bodies.Count;
+
+    /// <summary>Trigger pairs that have entered and not yet exited.</summary>
+    public int TriggerOverlapCount => _tracker.ReportedCount;
+
+    /// <summary>
+    /// The nearest collider (triggers included) on a layer in <paramref name="layerMask"/> that a ray from
+    /// <paramref name="origin"/> along <paramref name="direction"/> meets within <paramref name="maxDistance"/> metres.
+    /// Colliders that contain the origin are not hit. Colliders are where the last physics step (or
+    /// <see cref="SyncTransforms"/>) put them; ones switched on since are where they were switched on. Allocates nothing.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)
+    {
+        hit = default;
+        var lengthSquared = direction.LengthSquared();
+        if (_native is null || !(lengthSquared > 0f) || !float.IsFinite(lengthSquared) || !(maxDistance > 0f)) return false;
+        if (!float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        var unit = direction / MathF.Sqrt(lengthSquared);
+        _rayMask = layerMask;
+        IDynamicTreeProxy? proxy;
+        Jitter2.LinearMath.JVector normal;
+        float distance;
+        var found = float.IsPositiveInfinity(maxDistance)
+            ? _native.DynamicTree.RayCast(origin, unit, _rayPre, _rayPost, out proxy, out normal, out distance)
+            : _native.DynamicTree.RayCast(origin, unit, MathF.BitIncrement(maxDistance), _rayPre, _rayPost, out proxy, out normal, out distance);
+        if (!found || proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(shape.Owner, origin + unit * distance, Vector3.Normalize(normal), distance);
+        return true;
+    }
+
+    /// <summary>Moves colliders and kinematic bodies to their transforms now instead of at the next physics step.</summary>
+    public void SyncTransforms()
+    {
+        if (_native is null) return;
+        _registry.Sync(Timing.Time.FixedStep);
+    }
 
     /// <summary>Advances bodies by one fixed step and dispatches trigger entry and exit.</summary>
     internal void Step(float dt)
     {
-        _ = dt;
+        if (_native is null) return;
+        _tracker.FlushExits();
+        if (_registry.Colliders.Count == 0 && _registry.Bodies.Count == 0) return;
+        _registry.Sync(dt);
+        _native.Step(dt, multiThread: false);
+        var bodies = _registry.Bodies;
+        for (var i = 0; i < bodies.Count; i++) bodies[i].PostStep();
+        _tracker.Update(_registry.Triggers, _native.DynamicTree);
     }
+
+    internal void Register(Collider collider) => _registry.Add(collider);
+
+    internal void Unregister(Collider collider) => _registry.Remove(collider);
+
+    internal void Release(Collider collider) => _registry.Release(collider);
+
+    internal void Register(Rigidbody body) => _registry.Add(body);
+
+    internal void Unregister(Rigidbody body) => _registry.Remove(body);
+
+    internal void Release(Rigidbody body) => _registry.Release(body);
+
+    internal bool HasVanishingShape(Rigidbody body) => _registry.HasVanishingShape(body);
+
+    private World CreateNative() => new()
+    {
+        Gravity = _gravity,
+        BroadPhaseFilter = new TriggerFilter(),
+    };
+
+    private bool AcceptsProxy(IDynamicTreeProxy proxy) =>
+        proxy is ColliderShape shape && (_rayMask & (1 << shape.Owner.GameObject.Layer)) != 0;
+
+    // A ray that starts inside a shape reports distance 0 there: such shapes are passed over.
+    private static bool AcceptsHit(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 }

@@ -1,0 +1,240 @@
+using System.Numerics;
+using Gatefire.Engine.Scenes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Gatefire.Engine.Physics;
+
+/// <summary>
+/// Which colliders and bodies are in the physics world, which body each collider rides on, and keeping their
+/// shapes and poses in step with the scene before every physics step.
+/// </summary>
+internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker tracker)
+{
+    private readonly List<Collider> _scratch = [];
+    private int _nextId;
+
+    public List<Collider> Colliders { get; } = [];
+
+    /// <summary>Bodies with parents before children, so a parent's move never disturbs a child already written.</summary>
+    public List<Rigidbody> Bodies { get; } = [];
+
+    /// <summary>The trigger colliders, rebuilt by every <see cref="Sync"/>.</summary>
+    public List<Collider> Triggers { get; } = [];
+
+    public void Add(Collider collider)
+    {
+        if (collider.Slot >= 0) return;
+        if (collider.Id == 0) collider.Id = ++_nextId;
+        collider.Slot = Colliders.Count;
+        Colliders.Add(collider);
+        collider.SyncedTrigger = collider.isTrigger;
+        Attach(collider, FindBody(collider));
+    }
+
+    public void Remove(Collider collider)
+    {
+        if (collider.Slot < 0) return;
+        Detach(collider);
+        var last = Colliders[^1];
+        Colliders[collider.Slot] = last;
+        last.Slot = collider.Slot;
+        Colliders.RemoveAt(Colliders.Count - 1);
+        collider.Slot = -1;
+        tracker.Remove(collider);
+    }
+
+    public void Release(Collider collider)
+    {
+        if (collider.OwnBody is not { } body) return;
+        collider.OwnBody = null;
+        physics.Native.Remove(body);
+    }
+
+    public void Add(Rigidbody rb)
+    {
+        if (rb.InWorld) return;
+        rb.Enter(rb.Body ?? physics.Native.CreateRigidBody());
+        var depth = Depth(rb.Transform);
+        var index = Bodies.Count;
+        while (index > 0 && Depth(Bodies[index - 1].Transform) > depth) index--;
+        Bodies.Insert(index, rb);
+        // Colliders below whose nearest body is now this one move onto it.
+        _scratch.Clear();
+        rb.GameObject.GetComponentsInChildren(false, _scratch);
+        foreach (var c in _scratch)
+        {
+            if (c.Slot < 0 || c.Attached == rb || FindBody(c) != rb) continue;
+            Detach(c);
+            Attach(c, rb);
+        }
+        _scratch.Clear();
+    }
+
+    public void Remove(Rigidbody rb)
+    {
+        if (!rb.InWorld) return;
+        rb.Leave();
+        Bodies.Remove(rb);
+        foreach (var c in Colliders)
+        {
+            if (c.Attached != rb) continue;
+            Detach(c);
+            Attach(c, FindBody(c));
+        }
+        // Parked, kept for when the component comes back: a static body costs nothing per step.
+        rb.Body!.MotionType = MotionType.Static;
+    }
+
+    public void Release(Rigidbody rb)
+    {
+        if (rb.InWorld || rb.Body is not { } body) return;
+        rb.Body = null;
+        physics.Native.Remove(body);
+    }
+
+    public bool HasVanishingShape(Rigidbody rb)
+    {
+        foreach (var c in Colliders)
+        {
+            if (c.Attached == rb && c.Thickness < 0.01f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Before a physics step: shapes take their sizes and places, static colliders their transforms, bodies their state.</summary>
+    public void Sync(float dt)
+    {
+        Triggers.Clear();
+        for (var i = 0; i < Colliders.Count; i++) SyncCollider(Colliders[i]);
+        for (var i = 0; i < Bodies.Count; i++) Bodies[i].PreStep(dt);
+    }
+
+    private void SyncCollider(Collider c)
+    {
+        var t = c.Transform;
+        if (c.Attached is { } rb && rb.GameObject != c.GameObject && !t.IsChildOf(rb.Transform))
+        {
+            // Moved out from under its body.
+            Detach(c);
+            Attach(c, FindBody(c));
+        }
+        var shape = c.Shape!;
+        var body = c.Body!;
+        var changed = c.RefreshSize(t.LossyScale);
+        changed |= Place(c, shape);
+        if (c.Attached is null)
+        {
+            var pose = t.LocalToWorld;
+            if (pose != c.SyncedPose)
+            {
+                c.SyncedPose = pose;
+                body.Position = t.Position;
+                body.Orientation = t.Rotation;
+                changed = false;
+            }
+        }
+        if (c.isTrigger != c.SyncedTrigger)
+        {
+            // Re-adding the shape drops the contacts it had, so a new trigger stops pushing at once.
+            c.SyncedTrigger = c.isTrigger;
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            changed = false;
+        }
+        if (changed)
+        {
+            physics.Native.DynamicTree.Update(shape);
+            if (c.Attached is { } owner) owner.MassDirty = true;
+        }
+        if (c.SyncedTrigger) Triggers.Add(c);
+    }
+
+    private void Attach(Collider c, Rigidbody? rb)
+    {
+        var t = c.Transform;
+        var shape = c.GetOrCreateShape(t.LossyScale);
+        c.Attached = rb;
+        Place(c, shape);
+        JBody body;
+        if (rb is null)
+        {
+            body = c.OwnBody ??= CreateStatic();
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            c.SyncedPose = t.LocalToWorld;
+        }
+        else
+        {
+            body = rb.Body!;
+            rb.MassDirty = true;
+        }
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Body = body;
+    }
+
+    private static void Detach(Collider c)
+    {
+        c.Body?.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        if (c.Attached is { } rb) rb.MassDirty = true;
+        c.Body = null;
+        c.Attached = null;
+    }
+
+    private JBody CreateStatic()
+    {
+        var body = physics.Native.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        return body;
+    }
+
+    /// <summary>Puts the shape where the collider sits within its body; true when that changed.</summary>
+    private static bool Place(Collider c, ColliderShape shape)
+    {
+        var t = c.Transform;
+        Vector3 offset;
+        var turn = Quaternion.Identity;
+        if (c.Attached is not { } rb || rb.GameObject == c.GameObject)
+        {
+            offset = c.center * t.LossyScale;
+        }
+        else
+        {
+            var bodyTransform = rb.Transform;
+            var inverse = Quaternion.Conjugate(bodyTransform.Rotation);
+            offset = Vector3.Transform(t.TransformPoint(c.center) - bodyTransform.Position, inverse);
+            turn = Quaternion.Normalize(inverse * t.Rotation);
+        }
+        var changed = false;
+        if ((Vector3)shape.Translation != offset)
+        {
+            shape.Translation = offset;
+            changed = true;
+        }
+        if (turn != c.SyncedTurn)
+        {
+            c.SyncedTurn = turn;
+            shape.Transformation = JMatrix.CreateFromQuaternion(turn);
+            changed = true;
+        }
+        return changed;
+    }
+
+    /// <summary>The nearest rigid body in the world on the collider's object or above it.</summary>
+    private static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Rigidbody>() is { InWorld: true } rb) return rb;
+        }
+        return null;
+    }
+
+    private static int Depth(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) depth++;
+        return depth;
+    }
+}

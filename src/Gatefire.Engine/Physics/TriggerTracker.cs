@@ -1,0 +1,140 @@
+using Gatefire.Engine.Scenes;
+using Jitter2.Collision;
+
+namespace Gatefire.Engine.Physics;
+
+/// <summary>
+/// Trigger entry and exit. After each physics step every trigger is tested exactly against the colliders whose
+/// boxes touch it, whatever their motion types (the solver never sees static or kinematic pairs); the overlaps
+/// found are compared with the pairs already reported. A collider that leaves the world ends its pairs, and those
+/// exits go out at the next chance inside a physics step. Every list and set is reused: nothing is allocated per step.
+/// </summary>
+internal sealed class TriggerTracker(GameWorld world)
+{
+    private static readonly Action<Behaviour, Collider> CallEnter = static (b, other) => b.OnTriggerEnter(other);
+    private static readonly Action<Behaviour, Collider> CallExit = static (b, other) => b.OnTriggerExit(other);
+
+    private readonly List<TriggerPair> _reported = [];
+    private readonly HashSet<ulong> _reportedKeys = [];
+    private readonly List<TriggerPair> _overlaps = [];
+    private readonly HashSet<ulong> _overlapKeys = [];
+    private readonly List<TriggerPair> _exits = [];
+    private readonly List<TriggerPair> _pendingExits = [];
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+
+    /// <summary>Pairs whose entry went out and whose exit has not.</summary>
+    public int ReportedCount => _reported.Count;
+
+    /// <summary>Finds this step's overlaps and sends the exits, then the entries, then exits caused by them.</summary>
+    public void Update(List<Collider> triggers, DynamicTree tree)
+    {
+        FindOverlaps(triggers, tree);
+        for (var i = _reported.Count - 1; i >= 0; i--)
+        {
+            var pair = _reported[i];
+            if (_overlapKeys.Contains(pair.Key)) continue;
+            RemoveReportedAt(i);
+            _exits.Add(pair);
+        }
+        for (var i = 0; i < _exits.Count; i++) Send(_exits[i], CallPoint.OnTriggerExit, CallExit);
+        _exits.Clear();
+        for (var i = 0; i < _overlaps.Count; i++)
+        {
+            var pair = _overlaps[i];
+            // A collider switched off by an earlier entry of this step is gone: its pair never starts.
+            if (_reportedKeys.Contains(pair.Key) || pair.A.Slot < 0 || pair.B.Slot < 0) continue;
+            _reported.Add(pair);
+            _reportedKeys.Add(pair.Key);
+            Send(pair, CallPoint.OnTriggerEnter, CallEnter);
+        }
+        FlushExits();
+    }
+
+    /// <summary>A collider left the world: its reported pairs end, and their exits wait for <see cref="FlushExits"/>.</summary>
+    public void Remove(Collider collider)
+    {
+        for (var i = _reported.Count - 1; i >= 0; i--)
+        {
+            var pair = _reported[i];
+            if (pair.A != collider && pair.B != collider) continue;
+            RemoveReportedAt(i);
+            _pendingExits.Add(pair);
+        }
+    }
+
+    /// <summary>Sends the exits of colliders that left the world, including any that leave while these are sent.</summary>
+    public void FlushExits()
+    {
+        for (var guard = 0; _pendingExits.Count > 0 && guard < 64; guard++)
+        {
+            _exits.AddRange(_pendingExits);
+            _pendingExits.Clear();
+            for (var i = 0; i < _exits.Count; i++) Send(_exits[i], CallPoint.OnTriggerExit, CallExit);
+            _exits.Clear();
+        }
+    }
+
+    private void FindOverlaps(List<Collider> triggers, DynamicTree tree)
+    {
+        _overlaps.Clear();
+        _overlapKeys.Clear();
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            var shape = trigger.Shape!;
+            _candidates.Clear();
+            tree.Query(_candidates, shape.WorldBoundingBox);
+            for (var k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not ColliderShape { Owner: var other } || other == trigger) continue;
+                // Two triggers meet once: the one with the lower id tests the pair.
+                if (other.SyncedTrigger && other.Id < trigger.Id) continue;
+                if (SameBody(trigger, other)) continue;
+                var pair = new TriggerPair(trigger, other);
+                if (_overlapKeys.Contains(pair.Key) || !Touch(trigger, other)) continue;
+                _overlapKeys.Add(pair.Key);
+                _overlaps.Add(pair);
+            }
+        }
+    }
+
+    private static bool SameBody(Collider a, Collider b) =>
+        a.GameObject == b.GameObject || (a.Attached is not null && a.Attached == b.Attached);
+
+    private static bool Touch(Collider a, Collider b)
+    {
+        var bodyA = a.Body!;
+        var bodyB = b.Body!;
+        return NarrowPhase.Overlap(a.Shape!, b.Shape!, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+    }
+
+    private void RemoveReportedAt(int index)
+    {
+        _reportedKeys.Remove(_reported[index].Key);
+        _reported.RemoveAt(index);
+    }
+
+    private void Send(TriggerPair pair, CallPoint point, Action<Behaviour, Collider> call)
+    {
+        SendTo(pair.A, pair.B, point, call);
+        SendTo(pair.B, pair.A, point, call);
+    }
+
+    /// <summary>The live behaviours on the collider's object get the call, and those on its rigid body's object when that is another.</summary>
+    private void SendTo(Collider self, Collider other, CallPoint point, Action<Behaviour, Collider> call)
+    {
+        var go = self.GameObject;
+        SendToObject(go, other, point, call);
+        if (self.Attached is { } rb && rb.GameObject != go) SendToObject(rb.GameObject, other, point, call);
+    }
+
+    private void SendToObject(GameObject go, Collider other, CallPoint point, Action<Behaviour, Collider> call)
+    {
+        var components = go.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { Live: true } b) world.Invoke(b, point, call, other);
+        }
+    }
+}
