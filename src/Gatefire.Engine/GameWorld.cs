@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Engine.Cameras;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
 using Gatefire.Engine.Maths;
@@ -35,6 +36,7 @@ public sealed class GameWorld
         Routines = new RoutineRunner(this);
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
+        Cameras = new CameraDirector(this);
         Templates = new TemplateLibrary(this);
         Current = this;
     }
@@ -68,6 +70,9 @@ public sealed class GameWorld
     public TweenEngine Tweens { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The virtual cameras and the brains that follow the live one.</summary>
+    public CameraDirector Cameras { get; }
 
     public TemplateLibrary Templates { get; }
 

@@ -7,7 +7,8 @@ namespace Gatefire.Engine.Hosting;
 /// <summary>
 /// One frame, in this order, shared by the window and the headless host:
 /// input; fixed steps (fixed updates, then one physics step with its trigger calls); starts, then updates;
-/// timed routines, then tweens and delayed calls; late updates; end-of-frame waits; destroys and scene loads.
+/// timed routines, then tweens and delayed calls; late updates, then the virtual cameras and the camera brain;
+/// end-of-frame waits; destroys and scene loads.
 /// Drawing, when there is a window, follows <see cref="RunFrame"/>.
 /// </summary>
 public sealed class GameLoop
@@ -56,6 +57,7 @@ public sealed class GameLoop
         world.Tweens.Advance(scaled);
 
         world.Activation.LateUpdates.Walk(world, CallLateUpdate);
+        world.Cameras.Advance(scaled);
         world.Routines.ResumeEndOfFrame();
 
         world.FlushDestroys();
