@@ -23,4 +23,13 @@ internal enum TweenChannel : byte
     LocalScaleX,
     LocalScaleY,
     LocalScaleZ,
+    SpriteAlpha,
+    SpriteColor,
+    LabelAlpha,
+    GraphicAlpha,
+    GraphicColor,
+    FillAmount,
+    MaterialOffset,
+    RendererOffset,
+    BlendShapeWeight,
 }

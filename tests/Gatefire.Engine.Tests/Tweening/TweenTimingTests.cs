@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Tweening;
 
 namespace Gatefire.Engine.Tests.Tweening;
@@ -45,15 +46,16 @@ public class TweenTimingTests
             Assert.Equal(3.75f, gate.LocalPosition.X, 1e-2f); // 104 s: still sliding, in step
             Assert.Equal(1, f.Tweens.Count);
         },
-        ["restart loop of a value from 0 to 1 over 2 s is back near 0 just after t = 2"] = f =>
+        ["restart loop of a texture offset from 0 to 1 over 2 s is back near 0 just after t = 2"] = f =>
         {
-            var offset = new Vector2(0.3f, 0f);
-            f.Tweens.To(() => offset, v => offset = v, new Vector2(1f, 0f), 2f)
-                .From(Vector2.Zero).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+            var belt = f.Make("treadmill").GameObject.AddComponent<MeshRenderer>();
+            belt.Material.textureOffset = new Vector2(0.3f, 0f);
+            belt.TweenTextureOffset(new Vector2(1f, 0f), 2f).From(Vector2.Zero).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
             f.Run(2 - 2 / 60.0);
-            Assert.InRange(offset.X, 0.97f, 1f);
+            Assert.InRange(belt.Material.textureOffset.X, 0.97f, 1f);
             f.Run(3 / 60.0);
-            Assert.InRange(offset.X, 0f, 0.01f);
+            Assert.InRange(belt.Material.textureOffset.X, 0f, 0.01f);
+            Assert.Equal(0f, belt.Material.textureOffset.Y);
         },
         ["complete by target without steps lands on the end and runs no on-complete"] = f =>
         {
