@@ -1,3 +1,4 @@
+using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Game.Road;
@@ -6,15 +7,40 @@ namespace Gatefire.Game.Road;
 public sealed class YearGate : Behaviour
 {
     public int yearAmount;
+    /// <summary>Kept with the gate for designers; the step per hit comes from the shooter.</summary>
     public int increaseAmount;
+    public TextLabel3D? yearText;
+    public MeshRenderer? gateImage;
+    public MeshRenderer? gateImage2;
     public GateObstacle? gateObstacle;
     public bool amIHitPlayer;
     public bool canMove;
     public bool side;
     private readonly float moveDur = 2f;
 
-    /// <summary>A stickman's hit: goes to the standing barrier, else adds <paramref name="level"/> to the value.</summary>
-    public void IncreaseGateAmount(int level) => throw new NotImplementedException();
+    private Action? _punchBack;
 
-    protected override void Start() => _ = moveDur;
+    /// <summary>A stickman's hit: goes to the standing barrier, else adds <paramref name="level"/> to the value.</summary>
+    public void IncreaseGateAmount(int level)
+    {
+        if (UpgradeGateRules.BarrierTookHit(gateObstacle)) return;
+        yearAmount += level;
+        UpgradeGateRules.Punch(Transform, _punchBack ??= () => UpgradeGateRules.PunchBack(Transform));
+        GateInit();
+    }
+
+    private void GateInit() => UpgradeGateRules.Show(yearAmount, yearText, gateImage, gateImage2);
+
+    protected override void Start()
+    {
+        GateInit();
+        gateObstacle = GetComponent<GateObstacle>();
+        if (canMove) UpgradeGateRules.StartSlide(Transform, side, moveDur);
+    }
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _punchBack = null;
+    }
 }

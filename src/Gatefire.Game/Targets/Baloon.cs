@@ -1,5 +1,7 @@
 using Gatefire.Engine.Physics;
+using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
+using Gatefire.Game.Stickman;
 
 namespace Gatefire.Game.Targets;
 
@@ -7,6 +9,15 @@ namespace Gatefire.Game.Targets;
 public sealed class Baloon : Behaviour
 {
     public bool dead;
+    public List<MeshRenderer> meshs = [];
+    public ParticleEmitter? exp;
 
-    protected override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (dead || other.GameObject.GetComponent<StickmanController>() is null) return;
+        other.GameObject.SetActive(false);
+        foreach (var mesh in meshs) mesh.Enabled = false;
+        exp?.Play();
+        dead = true;
+    }
 }

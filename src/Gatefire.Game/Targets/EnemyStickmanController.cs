@@ -1,3 +1,4 @@
+using Gatefire.Engine.Animation;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Scenes;
 
@@ -8,10 +9,16 @@ public sealed class EnemyStickmanController : Behaviour
 {
 #pragma warning disable CS0649, IDE0044 // set by scene data
     [Serialized] private float movementSpeed;
+    [Serialized] private Animator? myAnimator;
 #pragma warning restore CS0649, IDE0044
     private bool active;
     private bool canMove;
     public bool obstacleStickman;
+
+    protected override void Start()
+    {
+        if (obstacleStickman) myAnimator?.SetTrigger("idle");
+    }
 
     protected override void Update()
     {

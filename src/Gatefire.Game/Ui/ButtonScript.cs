@@ -1,17 +1,43 @@
+using System.Numerics;
 using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Ui;
 
 namespace Gatefire.Game.Ui;
 
-/// <summary>The start area: a pointer going down on it starts the level.</summary>
+/// <summary>The start area: a pointer going down on its <see cref="PointerArea"/> starts the level; letting go does nothing.</summary>
 public sealed class ButtonScript : Behaviour
 {
     public UIManager? uiManager;
 
-    /// <summary>Pointer down on the area.</summary>
-    public void OnPointerDown() => uiManager?.StartGameButton();
+    private PointerArea? _area;
+    private Action<Vector2>? _down, _up;
 
-    /// <summary>Pointer up on the area: nothing.</summary>
-    public void OnPointerUp()
+    protected override void OnEnable()
     {
+        _area = GetComponent<PointerArea>();
+        if (_area is null) return;
+        _area.PointerDown += _down ??= OnPointerDown;
+        _area.PointerUp += _up ??= OnPointerUp;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_area is null) return;
+        _area.PointerDown -= _down;
+        _area.PointerUp -= _up;
+        _area = null;
+    }
+
+    private void OnPointerDown(Vector2 position) => uiManager?.StartGameButton();
+
+    private void OnPointerUp(Vector2 position)
+    {
+    }
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _area = null;
+        _down = _up = null;
     }
 }

@@ -1,12 +1,29 @@
 using Gatefire.Engine.Scenes;
 using Gatefire.Game.Core;
+using Gatefire.Game.Targets;
 
 namespace Gatefire.Game.Ui;
 
-/// <summary>Counts the pillar rows broken in a run and saves the best count; sits on the parent of the rows.</summary>
+/// <summary>
+/// Counts the pillar rows broken in a run and saves the best count. It sits on the parent of the rows, which
+/// are its children from the first row to the last.
+/// </summary>
 public sealed class HighScore : Behaviour
 {
     private int count;
+
+    /// <summary>Rows broken in this run.</summary>
+    internal int Count => count;
+
+    protected override void Start()
+    {
+        var store = World.Store;
+        if (!store.HasKey(SettingsKeys.HighScore)) return;
+        // The marker shows on the first row the best run did not break; past the last row there is none.
+        var index = store.GetInt(SettingsKeys.HighScore);
+        if (index < 0 || index >= Transform.ChildCount) return;
+        Transform.GetChild(index).GetComponent<EOLPillarSetHealth>()?.highScoreTabela?.SetActive(true);
+    }
 
     /// <summary>Called once per row, when the row's first pillar falls.</summary>
     public void IncreaseHighScore()
@@ -16,6 +33,7 @@ public sealed class HighScore : Behaviour
         count++;
         if (store.GetInt(SettingsKeys.HighScore) < count)
         {
+            GameManager.Instance!.HighScoreTextOpen();
             store.SetInt(SettingsKeys.HighScore, count);
         }
     }

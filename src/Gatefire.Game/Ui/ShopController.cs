@@ -1,28 +1,84 @@
+using System.Globalization;
 using System.Numerics;
+using Gatefire.Engine.Ui;
 using Gatefire.Game.Core;
+using Gatefire.Game.Effects;
 
 namespace Gatefire.Game.Ui;
 
-/// <summary>Holds the player's money. Every payment goes through <see cref="EarnMoney"/>.</summary>
+/// <summary>
+/// Holds the player's money. Every payment goes through <see cref="EarnMoney"/>, which adds a random income bonus
+/// and shows a pop-up; the balance reaches the settings store only through <see cref="SaveMoney"/>.
+/// </summary>
 public sealed class ShopController : Singleton<ShopController>
 {
+    private static readonly Vector3 PopupOffset = new(0f, 0f, 2f);
+
     public int money;
+    public UiText? moneyText;
     private int incomeMin = 1;
     private int incomeMax = 5;
 
+    // The bounds as scene data set them; the saved income is added on top.
+    private int _baseIncomeMin, _baseIncomeMax;
+    private Action? _increaseIncome;
+
+    /// <summary>The bonus range after start: [min, max).</summary>
+    internal (int Min, int Max) IncomeRange => (incomeMin, incomeMax);
+
+    protected override void Awake()
+    {
+        _baseIncomeMin = incomeMin;
+        _baseIncomeMax = incomeMax;
+    }
+
+    protected override void OnEnable() => UIManager.BuyIncome += _increaseIncome ??= IncreaseIncome;
+
+    protected override void OnDisable()
+    {
+        if (_increaseIncome is not null) UIManager.BuyIncome -= _increaseIncome;
+    }
+
+    protected override void Start()
+    {
+        var income = World.Store.GetInt(SettingsKeys.Income);
+        incomeMin += income;
+        incomeMax += income;
+        money = World.Store.GetInt(SettingsKeys.Money);
+        MoneyUpdate();
+    }
+
     /// <summary>Pays <paramref name="amount"/> plus the income bonus and shows a pop-up near <paramref name="position"/>.</summary>
-    public void EarnMoney(int amount, Vector3 position) => throw new NotImplementedException();
+    public void EarnMoney(int amount, Vector3 position)
+    {
+        var total = (long)amount + World.Random.Range(incomeMin, incomeMax);
+        var popup = ParticleManager.Instance!.MoneyAnim(ParticleType.MONEYANIM, position + PopupOffset, false, 1f);
+        popup.SetAnim("+" + total.ToString(CultureInfo.InvariantCulture));
+        // A balance at the top of the range stays there instead of wrapping negative (and being saved so).
+        money = (int)Math.Clamp(money + total, int.MinValue, int.MaxValue);
+        MoneyUpdate();
+    }
 
     /// <summary>Writes the balance to the money label.</summary>
-    public void MoneyUpdate() => throw new NotImplementedException();
+    public void MoneyUpdate()
+    {
+        if (moneyText is not null) moneyText.Text = money.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Saves the balance under "money".</summary>
     public void SaveMoney() => World.Store.SetInt(SettingsKeys.Money, money);
 
-    /// <summary>Brings the income bounds up to date after an income card was bought.</summary>
+    /// <summary>Brings the income bounds up to date after an income card was bought (the card saved the new income first).</summary>
     public void IncreaseIncome()
     {
-        incomeMin = 1 + World.Store.GetInt(SettingsKeys.Income);
-        incomeMax = 5 + World.Store.GetInt(SettingsKeys.Income);
+        var income = World.Store.GetInt(SettingsKeys.Income);
+        incomeMin = _baseIncomeMin + income;
+        incomeMax = _baseIncomeMax + income;
+    }
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _increaseIncome = null;
     }
 }

@@ -1,12 +1,24 @@
 using System.Collections;
+using System.Globalization;
+using Gatefire.Engine.Content;
+using Gatefire.Engine.Maths;
 using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Timing;
+using Gatefire.Engine.Ui;
+using Gatefire.Game.Cannon;
 using Gatefire.Game.Core;
 
 namespace Gatefire.Game.Ui;
 
-/// <summary>The screens of a level, the HUD and the upgrade shop.</summary>
+/// <summary>
+/// The screens of a level (starting panel and shop, play, end-of-level shop), the HUD objects other parts fill
+/// in, and the upgrade shop: four cards whose prices and levels live in the settings store.
+/// </summary>
 public sealed class UIManager : Singleton<UIManager>
 {
+    private const int PriceStep = 100;
+    private static readonly WaitForSeconds ShopDelay = new(0.75f);
+
     public GameObject? startingPanel;
     public GameObject? startingShop;
     public GameObject? EOLShop;
@@ -17,31 +29,76 @@ public sealed class UIManager : Singleton<UIManager>
     public GameObject? incomeGray;
     public GameObject? fireRateGray;
 
+#pragma warning disable CS0649, IDE0044 // labels set by scene data
     private int fireRangePrice;
     private int fireRangeLevel;
+    [Serialized] private UiText? fireRangePriceText;
+    [Serialized] private UiText? fireRangeLevelText;
+
     private int expPrice;
     private int expBtnLevel;
+    [Serialized] private UiText? expPriceText;
+    [Serialized] private UiText? expLevelText;
+
     private int incomePrice;
     private int incomeLevel;
+    [Serialized] private UiText? incomePriceText;
+    [Serialized] private UiText? incomeLevelText;
+
     private int fireRatePrice;
     private int fireRateLevel;
+    [Serialized] private UiText? fireRatePriceText;
+    [Serialized] private UiText? fireRateLevelText;
+
+#pragma warning restore CS0649, IDE0044
 
     private ShopController? shopController;
 
     public GameObject? healtPanel;
     public GameObject? healthFill;
+    public UiText? healtTxt;
 
     /// <summary>Raised by the starting-year card with the experience to add.</summary>
     public static event Action<int> BuyStartingYear = static _ => { };
 
+    /// <summary>Raised by the fire-range card.</summary>
     public static event Action BuyFireRange = static () => { };
 
+    /// <summary>Raised by the income card, after it saved the new income.</summary>
     public static event Action BuyIncome = static () => { };
 
+    /// <summary>Raised by the fire-rate card.</summary>
     public static event Action BuyFireRate = static () => { };
 
+    public UiImage? weaponFill;
+    public UiImage? curWeapon;
+    public UiImage? nextWeapon;
+
+    private Func<float>? _fill;
+    private Action<float>? _setFill;
+
+    protected override void Start()
+    {
+        InitShop();
+        shopController = GetComponent<ShopController>();
+        UpdateShopPanel();
+        // The money may load after this start; refresh the overlays once every start of the frame has run.
+        StartCoroutine(RefreshOverlaysAfterStart());
+    }
+
+    private IEnumerator RefreshOverlaysAfterStart()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        ControlMoneyForCards();
+    }
+
     /// <summary>Starts the level from the starting panel (the start area's pointer down).</summary>
-    public void StartGameButton() => throw new NotImplementedException();
+    public void StartGameButton()
+    {
+        GameManager.Instance!.StartGame();
+        levelStatus?.SetActive(true);
+        HideAllPanel();
+    }
 
     /// <summary>Hides the starting panel and the starting shop.</summary>
     public void HideAllPanel()
@@ -54,10 +111,26 @@ public sealed class UIManager : Singleton<UIManager>
     public void EndGame() => StartCoroutine(EOLShopDelay());
 
     /// <summary>Waits 0.75 s, refreshes the cards, then swaps the level status for the end-of-level shop.</summary>
-    public IEnumerator EOLShopDelay() => throw new NotImplementedException();
+    public IEnumerator EOLShopDelay()
+    {
+        yield return ShopDelay;
+        InitShop();
+        UpdateShopPanel();
+        levelStatus?.SetActive(false);
+        EOLShop?.SetActive(true);
+    }
 
     /// <summary>Animates the weapon bar to the progress of <paramref name="currentExp"/> between the two thresholds.</summary>
-    public void SetFillWeapon(float currentExp, float minExp, float maxExp) => throw new NotImplementedException();
+    public void SetFillWeapon(float currentExp, float minExp, float maxExp)
+    {
+        var target = minExp == maxExp ? 0f : Mathx.Clamp01((currentExp - minExp) / (maxExp - minExp));
+        if (weaponFill is null) return;
+        var bar = weaponFill;
+        World.Tweens.Complete(bar.Transform);
+        _fill ??= () => bar.FillAmount;
+        _setFill ??= v => bar.FillAmount = v;
+        World.Tweens.To(_fill, _setFill, target, 0.25f).SetTarget(bar.Transform);
+    }
 
     /// <summary>Makes sure the price and level keys exist, then loads all eight.</summary>
     public void InitShop()
@@ -65,7 +138,7 @@ public sealed class UIManager : Singleton<UIManager>
         var store = World.Store;
         foreach (var key in PriceKeys)
         {
-            if (!store.HasKey(key)) store.SetInt(key, 100);
+            if (!store.HasKey(key)) store.SetInt(key, PriceStep);
         }
         foreach (var key in LevelKeys)
         {
@@ -82,22 +155,108 @@ public sealed class UIManager : Singleton<UIManager>
     }
 
     /// <summary>Writes the card labels and refreshes the grey overlays.</summary>
-    public void UpdateShopPanel() => throw new NotImplementedException();
+    public void UpdateShopPanel()
+    {
+        ShowPrice(fireRangePriceText, fireRangePrice);
+        ShowPrice(expPriceText, expPrice);
+        ShowPrice(incomePriceText, incomePrice);
+        ShowPrice(fireRatePriceText, fireRatePrice);
+        ShowLevel(fireRangeLevelText, fireRangeLevel);
+        ShowLevel(expLevelText, expBtnLevel);
+        ShowLevel(incomeLevelText, incomeLevel);
+        ShowLevel(fireRateLevelText, fireRateLevel);
+        ControlMoneyForCards();
+    }
 
-    public void BuyStartExp() => BuyStartingYear(10);
+    private static void ShowPrice(UiText? label, int price) => label?.Text = price.ToString(CultureInfo.InvariantCulture);
 
-    public void BuyRange() => BuyFireRange();
+    private static void ShowLevel(UiText? label, int level) => label?.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
 
-    public void BuyIncomeCard() => BuyIncome();
+    private void ControlMoneyForCards()
+    {
+        var money = Balance;
+        fireRangeGray?.SetActive(money < fireRangePrice);
+        yearGray?.SetActive(money < expPrice);
+        incomeGray?.SetActive(money < incomePrice);
+        fireRateGray?.SetActive(money < fireRatePrice);
+    }
 
-    public void BuyRate() => BuyFireRate();
+    private int Balance => shopController?.money ?? 0;
+
+    /// <summary>The starting-year card: +10 experience now, and the experience kept for the next levels.</summary>
+    public void BuyStartExp()
+    {
+        if (Balance < expPrice) return;
+        BuyStartingYear(10);
+        var settings = CannonFire.Instance!.cannonSettings;
+        World.Store.SetFloat(SettingsKeys.Exp, settings.currentExp);
+        World.Store.SetInt(SettingsKeys.LevelUpCount, settings.levelUpCount);
+        Spend(expPrice);
+        AddInt(SettingsKeys.YearPrice, PriceStep);
+        AddInt(SettingsKeys.YearLevel, 1);
+        AddInt(SettingsKeys.StartingYear, 1);
+        InitShop();
+        UpdateShopPanel();
+    }
+
+    /// <summary>The fire-range card: +1 range now and at the start of every later level.</summary>
+    public void BuyRange()
+    {
+        if (Balance < fireRangePrice) return;
+        BuyFireRange();
+        Spend(fireRangePrice);
+        AddInt(SettingsKeys.RangePrice, PriceStep);
+        AddInt(SettingsKeys.RangeLevel, 1);
+        AddFloat(SettingsKeys.StartingFireRange, 1f);
+        InitShop();
+        UpdateShopPanel();
+    }
+
+    /// <summary>The income card: +3 on both income bounds. The store is written before the event, whose listener reads it.</summary>
+    public void BuyIncomeCard()
+    {
+        if (Balance < incomePrice) return;
+        AddInt(SettingsKeys.IncomePrice, PriceStep);
+        AddInt(SettingsKeys.IncomeLevel, 1);
+        AddInt(SettingsKeys.Income, 3);
+        BuyIncome();
+        Spend(incomePrice);
+        InitShop();
+        UpdateShopPanel();
+    }
+
+    /// <summary>The fire-rate card: +0.02 fire rate now and at the start of every later level.</summary>
+    public void BuyRate()
+    {
+        if (Balance < fireRatePrice) return;
+        BuyFireRate();
+        Spend(fireRatePrice);
+        AddInt(SettingsKeys.RatePrice, PriceStep);
+        AddInt(SettingsKeys.RateLevel, 1);
+        AddFloat(SettingsKeys.StartingFireRate, 0.02f);
+        InitShop();
+        UpdateShopPanel();
+    }
+
+    private void Spend(int price)
+    {
+        var shop = shopController!;
+        shop.money -= price;
+        shop.MoneyUpdate();
+        shop.SaveMoney();
+    }
+
+    private void AddInt(string key, int amount) => World.Store.SetInt(key, World.Store.GetInt(key) + amount);
+
+    private void AddFloat(string key, float amount) => World.Store.SetFloat(key, World.Store.GetFloat(key) + amount);
 
     private static readonly string[] PriceKeys = [SettingsKeys.YearPrice, SettingsKeys.RangePrice, SettingsKeys.RatePrice, SettingsKeys.IncomePrice];
     private static readonly string[] LevelKeys = [SettingsKeys.YearLevel, SettingsKeys.RangeLevel, SettingsKeys.RateLevel, SettingsKeys.IncomeLevel];
 
-    protected override void Start()
+    protected override void OnCloned()
     {
-        InitShop();
-        shopController = GetComponent<ShopController>();
+        base.OnCloned();
+        _fill = null;
+        _setFill = null;
     }
 }
