@@ -68,11 +68,19 @@ public sealed class TweenEngine
         return new Tween(c);
     }
 
-    /// <summary>Stops every running tween whose target is <paramref name="target"/>; with <paramref name="complete"/> they first jump to their end and run their steps. Returns how many.</summary>
+    /// <summary>
+    /// Stops every running tween whose target is the very object <paramref name="target"/> (a shorthand's target is
+    /// the component it writes, e.g. the transform, unless <see cref="Tween.SetTarget"/> changed it); with <paramref name="complete"/> they first jump to their end and run their steps.
+    /// Tweens started by those steps keep running. Returns how many were found.
+    /// </summary>
     public int Kill(object target, bool complete = false) =>
         complete ? ForTarget(target, completeWithCallbacks: true) : ForTarget(target, completeWithCallbacks: null);
 
-    /// <summary>Jumps every running tween whose target is <paramref name="target"/> to its end value and stops it, running its completion steps only when asked. Returns how many.</summary>
+    /// <summary>
+    /// Jumps every running tween whose target is <paramref name="target"/> to its end value (a yoyo with an even
+    /// loop count ends where it started; an endless loop at its forward end) and stops it, running its steps only
+    /// when asked. Tweens started by those steps keep running. Returns how many were found.
+    /// </summary>
     public int Complete(object target, bool withCallbacks = true) => ForTarget(target, withCallbacks);
 
     /// <summary>Stops every tween at once, leaving values where they are.</summary>
