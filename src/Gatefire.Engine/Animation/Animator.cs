@@ -108,7 +108,7 @@ public sealed class Animator : Behaviour
     {
         var s = controller!.states[_state];
         var rate = speed * s.speed * dt;
-        if (s.speedParameter.Length > 0 && _floats.TryGetValue(s.speedParameter, out var multiplier)) rate *= multiplier;
+        if (!string.IsNullOrEmpty(s.speedParameter) && _floats.TryGetValue(s.speedParameter, out var multiplier)) rate *= multiplier;
         if (!(rate > 0f) || !float.IsFinite(rate) || _finished) return;
         var state = _state;
         var length = (double)MathF.Max(s.length, 1e-3f);
@@ -156,7 +156,7 @@ public sealed class Animator : Behaviour
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || b.IsDestroyed) continue;
-            var call = AnimationEventBinder.Resolve(b.GetType(), e.function);
+            var call = e.function is null ? null : AnimationEventBinder.Resolve(b.GetType(), e.function);
             if (call is null) continue;
             found = true;
             if (!b.IsActiveAndEnabled) continue;
@@ -214,7 +214,10 @@ public sealed class Animator : Behaviour
         if (ReferenceEquals(c, _bound) && _compiled == c.Compiled) return true;
         _bound = c;
         _compiled = c.Compiled;
-        foreach (var f in c.floats) _floats.TryAdd(f.name, f.value);
+        foreach (var f in c.floats)
+        {
+            if (!string.IsNullOrEmpty(f.name)) _floats.TryAdd(f.name, f.value);
+        }
         _targets = new Transform?[c.states.Count][];
         for (var i = 0; i < c.states.Count; i++)
         {
@@ -222,7 +225,7 @@ public sealed class Animator : Behaviour
             var row = new Transform?[tracks.Count];
             for (var j = 0; j < tracks.Count; j++)
             {
-                row[j] = tracks[j].path.Length == 0 ? Transform : Transform.Find(tracks[j].path);
+                row[j] = string.IsNullOrEmpty(tracks[j].path) ? Transform : Transform.Find(tracks[j].path);
                 if (row[j] is null) World.Errors.Report(this, "animation binding", new InvalidOperationException($"state \"{c.states[i].name}\" animates \"{tracks[j].path}\", which is not below {GameObject.Path}"));
             }
             _targets[i] = row;

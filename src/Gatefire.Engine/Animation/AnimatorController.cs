@@ -53,24 +53,24 @@ public sealed class AnimatorController
             else if (!names.Add(s.name)) problems.Add($"{where}: the name is used by an earlier state");
             if (!(s.length > 0f) || !float.IsFinite(s.length)) problems.Add(Invariant($"{where}: length {s.length} must be above 0"));
             if (!float.IsFinite(s.speed) || s.speed < 0f) problems.Add(Invariant($"{where}: speed {s.speed} must be 0 or more"));
-            if (s.speedParameter.Length > 0 && s.speedParameter != "speed" && !HasFloat(s.speedParameter))
+            if (!string.IsNullOrEmpty(s.speedParameter) && s.speedParameter != "speed" && !HasFloat(s.speedParameter))
             {
                 problems.Add($"{where}: speed parameter \"{s.speedParameter}\" is not a float parameter");
             }
             CheckEvents(s, where, receiverTypes, problems);
             CheckTracks(s, where, problems);
         }
-        if (defaultState.Length > 0 && !names.Contains(defaultState)) problems.Add($"default state \"{defaultState}\" is no state");
+        if (!string.IsNullOrEmpty(defaultState) && !names.Contains(defaultState)) problems.Add($"default state \"{defaultState}\" is no state");
         for (var i = 0; i < states.Count; i++)
         {
             var next = states[i].next;
-            if (next.Length > 0 && !names.Contains(next)) problems.Add(Invariant($"states[{i}]: next state \"{next}\" is no state"));
+            if (!string.IsNullOrEmpty(next) && !names.Contains(next)) problems.Add(Invariant($"states[{i}]: next state \"{next}\" is no state"));
         }
         for (var i = 0; i < transitions.Count; i++)
         {
             var t = transitions[i];
-            if (!t.FromAnyState && !names.Contains(t.from)) problems.Add(Invariant($"transitions[{i}]: from \"{t.from}\" is no state"));
-            if (!names.Contains(t.to)) problems.Add(Invariant($"transitions[{i}]: to \"{t.to}\" is no state"));
+            if (!t.FromAnyState && !names.Contains(t.from!)) problems.Add(Invariant($"transitions[{i}]: from \"{t.from}\" is no state"));
+            if (string.IsNullOrEmpty(t.to) || !names.Contains(t.to)) problems.Add(Invariant($"transitions[{i}]: to \"{t.to}\" is no state"));
             if (string.IsNullOrEmpty(t.trigger)) problems.Add(Invariant($"transitions[{i}] has no trigger"));
             else if (!triggers.Contains(t.trigger)) problems.Add(Invariant($"transitions[{i}]: trigger \"{t.trigger}\" is not declared in triggers"));
         }

@@ -14,5 +14,5 @@ public sealed class AnimatorTransition
     public bool canTransitionToSelf;
 
     /// <summary>True when the transition leaves any state.</summary>
-    public bool FromAnyState => from.Length == 0 || from == "*";
+    public bool FromAnyState => string.IsNullOrEmpty(from) || from == "*";
 }

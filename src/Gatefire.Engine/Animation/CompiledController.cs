@@ -7,7 +7,10 @@ internal sealed class CompiledController
     {
         var states = source.states;
         var index = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < states.Count; i++) index.TryAdd(states[i].name, i);
+        for (var i = 0; i < states.Count; i++)
+        {
+            if (!string.IsNullOrEmpty(states[i].name)) index.TryAdd(states[i].name, i);
+        }
         StateIndex = index;
 
         Events = new AnimationEvent[states.Count][];
@@ -25,7 +28,7 @@ internal sealed class CompiledController
         {
             var to = Find(t.to);
             if (to < 0) continue;
-            transitions.Add((t.FromAnyState ? -1 : Find(t.from), to, t.trigger, t.canTransitionToSelf));
+            transitions.Add((t.FromAnyState ? -1 : Find(t.from), to, t.trigger ?? "", t.canTransitionToSelf));
         }
         Transitions = [.. transitions];
         var first = Find(source.defaultState);
@@ -44,5 +47,5 @@ internal sealed class CompiledController
 
     public int DefaultState { get; }
 
-    public int Find(string name) => name.Length > 0 && StateIndex.TryGetValue(name, out var i) ? i : name.Length == 0 ? -1 : -2;
+    public int Find(string? name) => string.IsNullOrEmpty(name) ? -1 : StateIndex.TryGetValue(name, out var i) ? i : -2;
 }

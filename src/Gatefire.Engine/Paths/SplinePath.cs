@@ -77,7 +77,14 @@ public sealed class SplinePath : Behaviour
     }
 
     /// <summary>The world point at <paramref name="percent"/> (clamped to 0..1).</summary>
-    public Vector3 EvaluatePosition(float percent) => Evaluate(percent).Position;
+    public Vector3 EvaluatePosition(float percent)
+    {
+        var table = Table;
+        if (points.Count == 0) return Transform.Position;
+        var p = Math.Clamp(float.IsFinite(percent) ? percent : 0f, 0f, 1f);
+        var local = points.Count == 1 ? points[0] : CatmullRom.Evaluate(CollectionsMarshal.AsSpan(points), table.ParamAt(p));
+        return Vector3.Transform(local, Transform.LocalToWorld);
+    }
 
     /// <summary>The world point, direction and up at <paramref name="percent"/> (clamped to 0..1).</summary>
     public PathSample Evaluate(float percent)
