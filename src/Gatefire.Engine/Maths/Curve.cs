@@ -1,6 +1,12 @@
+using Gatefire.Engine.Content;
+
 namespace Gatefire.Engine.Maths;
 
-/// <summary>A curve of (time, value) keys with linear blending between them, for easing and designer-set shapes.</summary>
+/// <summary>
+/// A curve of (time, value) keys with linear blending between them, for easing and designer-set shapes. Loaded by
+/// name from content/curves, or written in place where a field holds one.
+/// </summary>
+[Asset("curves")]
 public sealed class Curve
 {
     /// <summary>Keys in ascending time order.</summary>

@@ -1,0 +1,151 @@
+using Gatefire.Engine.Content.Loading;
+using Gatefire.Engine.Content.Plans;
+using Gatefire.Engine.Scenes;
+
+namespace Gatefire.Engine.Content;
+
+/// <summary>
+/// The compiled content of one folder: templates, levels, scenes in build order and assets. JSON is read once;
+/// every build (a scene load, a reload) works from the compiled data. Assets are shared instances that live as
+/// long as the library.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly ContentCompiler _content;
+
+    private ContentLibrary(ContentCompiler content, int fileCount)
+    {
+        _content = content;
+        FileCount = fileCount;
+    }
+
+    /// <summary>Number of JSON files read.</summary>
+    public int FileCount { get; }
+
+    /// <summary>Scene names by build index.</summary>
+    public IReadOnlyList<string> SceneOrder => _content.SceneOrder;
+
+    public IReadOnlyCollection<string> TemplateNames => _content.Templates.Keys;
+
+    public IReadOnlyCollection<string> LevelNames => _content.Levels.Keys;
+
+    /// <summary>Reads and compiles a content folder; throws <see cref="ContentException"/> listing every error.</summary>
+    public static ContentLibrary Load(string directory)
+    {
+        var errors = new ContentErrors();
+        var library = Compile(ContentSources.ReadDirectory(directory, errors), errors);
+        return errors.HasErrors ? throw new ContentException(errors) : library;
+    }
+
+    /// <summary>
+    /// Compiles files given in memory, keyed by their path inside the content folder ("templates/Gate.json");
+    /// throws <see cref="ContentException"/> listing every error.
+    /// </summary>
+    public static ContentLibrary FromFiles(IReadOnlyDictionary<string, string> files)
+    {
+        var errors = new ContentErrors();
+        var library = Compile(ContentSources.FromMemory(files), errors);
+        return errors.HasErrors ? throw new ContentException(errors) : library;
+    }
+
+    internal static ContentLibrary Compile(IReadOnlyList<ContentFile> files, ContentErrors errors) =>
+        new(ContentCompiler.Compile(files, errors), files.Count);
+
+    /// <summary>The asset of type <typeparamref name="T"/> named <paramref name="name"/> (its file name).</summary>
+    public T GetAsset<T>(string name) where T : class =>
+        TryGetAsset<T>(name, out var asset) ? asset : throw new KeyNotFoundException($"no {typeof(T).Name} named \"{name}\" in the content");
+
+    public bool TryGetAsset<T>(string name, out T asset) where T : class
+    {
+        foreach (var (n, a) in _content.Assets.All(typeof(T)))
+        {
+            if (n != name) continue;
+            asset = (T)a;
+            return true;
+        }
+        asset = null!;
+        return false;
+    }
+
+    /// <summary>Builds every template into <paramref name="world"/>'s library, then registers every scene in build order.</summary>
+    public void Install(GameWorld world)
+    {
+        InstallTemplates(world);
+        RegisterScenes(world);
+    }
+
+    /// <summary>Builds every template into <see cref="GameWorld.Templates"/>; throws <see cref="ContentException"/> when one cannot be built.</summary>
+    public void InstallTemplates(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var errors = new ContentErrors();
+        BuildTemplates(world, errors);
+        if (errors.HasErrors) throw new ContentException(errors);
+    }
+
+    /// <summary>
+    /// Adds every scene to the world's build list in build order. Loading one (by name or index, or a reload)
+    /// builds it afresh from the compiled data; nothing of it wakes before the whole scene is built and checked,
+    /// and a scene with errors throws <see cref="ContentException"/> instead of loading.
+    /// </summary>
+    public void RegisterScenes(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (var name in SceneOrder)
+        {
+            var plan = _content.Scenes[name];
+            world.Scenes.Register(name, scene =>
+            {
+                var errors = new ContentErrors();
+                var builder = BuildScene(world, plan, errors);
+                if (errors.HasErrors) throw new ContentException(errors);
+                builder.AttachTo(scene);
+            });
+        }
+    }
+
+    internal int BuildTemplates(GameWorld world, ContentErrors errors)
+    {
+        var builder = new ContentBuilder(world, errors, inScene: false);
+        var roots = new List<(GameObject Root, PrefabPlan Plan)>();
+        foreach (var (name, plan) in _content.Templates)
+        {
+            if (world.Templates.TryGet(name, out _))
+            {
+                errors.Add(plan.File, "$", $"the world already has a template named \"{name}\"");
+                continue;
+            }
+            roots.Add((world.Templates.Create(name), plan));
+        }
+        foreach (var (root, plan) in roots)
+        {
+            if (!plan.InCycle) builder.FillRoot(root, plan.Root);
+        }
+        builder.Finish();
+        return builder.ObjectCount;
+    }
+
+    internal ContentBuilder BuildScene(GameWorld world, ScenePlan plan, ContentErrors errors)
+    {
+        var builder = new ContentBuilder(world, errors, inScene: true);
+        foreach (var o in plan.Objects) builder.BuildRoot(o);
+        builder.Finish();
+        return builder;
+    }
+
+    /// <summary>Builds everything once in <paramref name="world"/> without waking anything; returns the number of objects built.</summary>
+    internal int CheckAll(GameWorld world, ContentErrors errors)
+    {
+        var objects = BuildTemplates(world, errors);
+        foreach (var name in SceneOrder) objects += BuildScene(world, _content.Scenes[name], errors).ObjectCount;
+        foreach (var (name, level) in _content.Levels)
+        {
+            if (_content.PlacedLevels.Contains(name) || level.InCycle) continue;
+            var builder = new ContentBuilder(world, errors, inScene: false);
+            builder.FillRoot(world.CreateDetached(name), level.Root);
+            builder.Finish();
+            objects += builder.ObjectCount;
+        }
+        return objects;
+    }
+}

@@ -1,0 +1,240 @@
+using Gatefire.Engine.Content.Mapping;
+using Gatefire.Engine.Content.Plans;
+using Gatefire.Engine.Scenes;
+
+namespace Gatefire.Engine.Content.Loading;
+
+/// <summary>
+/// Builds objects from plans, held outside every scene so nothing wakes: objects and components first, then every
+/// field (references resolve once all objects exist), then the declared limits. The caller attaches the roots to a
+/// scene only when no error was found.
+/// </summary>
+internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool inScene)
+{
+    private readonly List<Pending> _pending = [];
+    private readonly List<(IContentValidated Target, JsonLocation At)> _validated = [];
+    private readonly Dictionary<object, int> _validatedIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameObject> _roots = [];
+
+    /// <summary>The top-level objects built so far, in order; absolute paths start among them.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    public int ObjectCount { get; private set; }
+
+    public ContentErrors Errors => errors;
+
+    /// <summary>Builds a top-level object, detached from every scene.</summary>
+    public GameObject BuildRoot(ObjectPlan plan)
+    {
+        var go = world.CreateDetached(plan.Props.Name ?? plan.Prefab?.Root.Props.Name ?? string.Empty);
+        ObjectCount++;
+        _roots.Add(go);
+        Fill(go, plan, null);
+        return go;
+    }
+
+    /// <summary>Fills an existing object (a template root made by the library) from a file's root plan.</summary>
+    public void FillRoot(GameObject go, ObjectPlan plan)
+    {
+        ObjectCount++;
+        Fill(go, plan, go);
+    }
+
+    /// <summary>Sets every field, then runs the declared limits. Call once, after the last object is built.</summary>
+    public void Finish()
+    {
+        foreach (var p in _pending) p.Field.ApplyTo(p.Target, this, p.Root);
+        _pending.Clear();
+        foreach (var (target, at) in _validated) ContentValidation.Run(target, at, errors);
+        _validated.Clear();
+        _validatedIndex.Clear();
+    }
+
+    /// <summary>Puts the built roots into <paramref name="scene"/>; they wake when the scene's build ends.</summary>
+    public void AttachTo(Scene scene)
+    {
+        foreach (var root in _roots)
+        {
+            root.IsDetachedHolder = false;
+            scene.AddRoot(root);
+            root.RefreshActiveInHierarchy();
+        }
+    }
+
+    private void Fill(GameObject go, ObjectPlan plan, GameObject? pathRoot)
+    {
+        var root = pathRoot;
+        if (plan.IsInstance)
+        {
+            // A missing or self-including template was reported when the files compiled.
+            if (plan.Prefab is not { InCycle: false } prefab) return;
+            Fill(go, prefab.Root, go);
+            root = go;
+        }
+        Apply(go, plan.Props);
+        foreach (var c in plan.Components) Add(go, c, root);
+        foreach (var child in plan.Children)
+        {
+            var childGo = new GameObject(world, child.Props.Name ?? child.Prefab?.Root.Props.Name ?? string.Empty);
+            childGo.Transform.SetParent(go.Transform, worldPositionStays: false);
+            ObjectCount++;
+            Fill(childGo, child, root);
+        }
+        if (!plan.IsInstance) return;
+        foreach (var o in plan.RootOverrides) Change(go, o, go);
+        foreach (var o in plan.Overrides)
+        {
+            var target = FindObject(o.Path, go, o.At, "override path");
+            if (target is null) continue;
+            Apply(target, o.Props);
+            foreach (var c in o.Components) Change(target, c, go);
+        }
+    }
+
+    private static void Apply(GameObject go, ObjectProps props)
+    {
+        if (props.Name is { } name) go.Name = name;
+        if (props.Tag is { } tag) go.Tag = tag;
+        if (props.Layer is { } layer) go.Layer = layer;
+        if (props.Active is { } active) go.SetActiveSelfSilently(active);
+        var t = go.Transform;
+        if (props.Position is { } p) t.LocalPosition = p;
+        if (props.Rotation is { } r) t.LocalRotation = r;
+        if (props.Scale is { } s) t.LocalScale = s;
+    }
+
+    private void Add(GameObject go, ComponentPlan plan, GameObject? root)
+    {
+        Component component;
+        try
+        {
+            component = (Component)plan.Map.Create!();
+        }
+        catch (Exception e)
+        {
+            errors.Add(plan.At, $"making a {plan.Map.Type.Name} failed: {e.GetType().Name}: {e.Message}");
+            return;
+        }
+        go.AddComponentSilently(component);
+        Configure(component, plan, root);
+    }
+
+    private void Change(GameObject go, ComponentPlan plan, GameObject instanceRoot)
+    {
+        Component? found = null;
+        var count = 0;
+        foreach (var c in go.Components)
+        {
+            if (c.GetType() != plan.Map.Type) continue;
+            found ??= c;
+            count++;
+        }
+        if (count != 1)
+        {
+            errors.Add(plan.At, count == 0
+                ? $"\"{go.Path}\" has no {plan.Map.Type.Name} to change (it has: {ComponentList(go)})"
+                : $"\"{go.Path}\" has {count} components {plan.Map.Type.Name}: an override cannot tell which to change");
+            return;
+        }
+        Configure(found!, plan, instanceRoot);
+    }
+
+    private void Configure(Component component, ComponentPlan plan, GameObject? root)
+    {
+        if (plan.Enabled is { } on && component is Behaviour b) b.Enabled = on;
+        foreach (var f in plan.Fields) _pending.Add(new Pending(component, f, root));
+        if (component is not IContentValidated v) return;
+        // Errors point at the data written last for the component: an override, else the template's entry.
+        if (_validatedIndex.TryGetValue(component, out var i)) _validated[i] = (v, plan.At);
+        else
+        {
+            _validatedIndex[component] = _validated.Count;
+            _validated.Add((v, plan.At));
+        }
+    }
+
+    /// <summary>The object, transform or component a path names; null (error added) when there is none.</summary>
+    public object? ResolveReference(ReferencePath path, Type target, GameObject? root, JsonLocation at)
+    {
+        var go = FindObject(path, root, at, "reference");
+        if (go is null) return null;
+        var found = Pick(go, target);
+        if (found is null) errors.Add(at, $"reference \"{path.Text}\" points at \"{go.Path}\", which has no {target.Name} (it has: {ComponentList(go)})");
+        return found;
+    }
+
+    /// <summary>A template root of the world's library, or the component of <paramref name="target"/> on it.</summary>
+    public object? ResolveTemplate(string name, Type target, JsonLocation at)
+    {
+        if (!world.Templates.TryGet(name, out var template))
+        {
+            errors.Add(at, $"no template named \"{name}\" in the world's library");
+            return null;
+        }
+        var found = Pick(template, target);
+        if (found is null) errors.Add(at, $"template \"{name}\" has no {target.Name} on its root (it has: {ComponentList(template)})");
+        return found;
+    }
+
+    private static object? Pick(GameObject go, Type target)
+    {
+        if (target == typeof(GameObject)) return go;
+        foreach (var c in go.Components)
+        {
+            if (target.IsInstanceOfType(c)) return c;
+        }
+        return null;
+    }
+
+    private GameObject? FindObject(ReferencePath path, GameObject? root, JsonLocation at, string label)
+    {
+        var fromScene = path.Absolute || root is null;
+        // A level checked on its own has no scene: its scene paths are checked when a scene places it.
+        if (fromScene && !inScene) return null;
+        if (path.Segments.Length == 0)
+        {
+            if (root is not null) return root;
+            errors.Add(at, $"{label} \".\" names no object here: in a scene, paths start at the top-level objects");
+            return null;
+        }
+        GameObject? current = fromScene ? null : root;
+        foreach (var name in path.Segments)
+        {
+            GameObject? match = null;
+            var count = 0;
+            if (current is null)
+            {
+                foreach (var r in _roots) Count(r, name, ref match, ref count);
+            }
+            else
+            {
+                foreach (var child in current.Transform.Children) Count(child.GameObject, name, ref match, ref count);
+            }
+            var where = current is null ? "the scene" : $"\"{current.Path}\"";
+            if (count == 0)
+            {
+                var names = current is null ? _roots.Select(r => r.Name) : current.Transform.Children.Select(c => c.GameObject.Name);
+                errors.Add(at, $"{label} \"{path.Text}\" resolves to nothing: {where} has no {(current is null ? "top-level object" : "child")} named \"{name}\"{NameSuggest.Hint(name, names, "it has")}");
+                return null;
+            }
+            if (count > 1)
+            {
+                errors.Add(at, $"{label} \"{path.Text}\" is ambiguous: {where} has {count} {(current is null ? "top-level objects" : "children")} named \"{name}\"; give them different names");
+                return null;
+            }
+            current = match;
+        }
+        return current;
+    }
+
+    private static void Count(GameObject go, string name, ref GameObject? match, ref int count)
+    {
+        if (!string.Equals(go.Name, name, StringComparison.Ordinal)) return;
+        match ??= go;
+        count++;
+    }
+
+    private static string ComponentList(GameObject go) => string.Join(", ", go.Components.Select(c => c.GetType().Name));
+
+    private readonly record struct Pending(Component Target, FieldAssignment Field, GameObject? Root);
+}

@@ -1,0 +1,42 @@
+using System.Collections;
+using System.Linq.Expressions;
+using System.Text.Json;
+using Gatefire.Engine.Content.Plans;
+
+namespace Gatefire.Engine.Content.Mapping;
+
+/// <summary>Lists and arrays of any supported element type, as JSON arrays.</summary>
+internal sealed class ListConverter : ValueConverter
+{
+    private readonly Type _elementType;
+    private readonly bool _isArray;
+    private readonly Func<IList>? _create;
+
+    public ListConverter(Type type, Type elementType)
+    {
+        _elementType = elementType;
+        _isArray = type.IsArray;
+        if (!_isArray) _create = Expression.Lambda<Func<IList>>(Expression.New(type)).Compile();
+    }
+
+    private ValueConverter Element => For(_elementType);
+
+    public override string Expected => $"an array of {Element.Expected}";
+
+    public override ValuePlan? Compile(JsonElement json, JsonLocation at, CompileScope scope)
+    {
+        if (json.ValueKind == JsonValueKind.Null) return ConstantValue.Null;
+        if (json.ValueKind != JsonValueKind.Array) return Mismatch(json, at, scope);
+        var items = new ValuePlan[json.GetArrayLength()];
+        var ok = true;
+        var i = 0;
+        var element = Element;
+        foreach (var item in json.EnumerateArray())
+        {
+            var plan = element.Compile(item, at.Index(i), scope);
+            ok &= plan is not null;
+            items[i++] = plan ?? ConstantValue.Null;
+        }
+        return ok ? new ListValue(_elementType, _isArray, _create, items) : null;
+    }
+}

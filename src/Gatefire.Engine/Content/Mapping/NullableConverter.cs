@@ -1,0 +1,13 @@
+using System.Text.Json;
+using Gatefire.Engine.Content.Plans;
+
+namespace Gatefire.Engine.Content.Mapping;
+
+/// <summary>An optional value: null, or what the inner type takes.</summary>
+internal sealed class NullableConverter(ValueConverter inner) : ValueConverter
+{
+    public override string Expected => inner.Expected + " or null";
+
+    public override ValuePlan? Compile(JsonElement json, JsonLocation at, CompileScope scope) =>
+        json.ValueKind == JsonValueKind.Null ? ConstantValue.Null : inner.Compile(json, at, scope);
+}

@@ -1,0 +1,73 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using Gatefire.Engine.Scenes;
+
+namespace Gatefire.Engine.Content.Mapping;
+
+/// <summary>
+/// The fields of one type that content can set (public fields and fields marked serialized, less those marked
+/// not serialized, read-only ones and, on components, the reserved name "enabled"), with a factory; built once per type.
+/// </summary>
+internal sealed class TypeMap
+{
+    /// <summary>Content switches a behaviour on and off with this key; it never names a field.</summary>
+    public const string EnabledKey = "enabled";
+
+    private static readonly ConcurrentDictionary<Type, TypeMap> Cache = new();
+    private static readonly Func<object, object> MemberwiseCloneCall =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
+
+    private readonly Dictionary<string, FieldMap> _fields = new(StringComparer.Ordinal);
+
+    private TypeMap(Type type)
+    {
+        Type = type;
+        var index = 0;
+        var isComponent = typeof(Component).IsAssignableFrom(type);
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!IsSettable(f, isComponent) || _fields.ContainsKey(f.Name)) continue;
+                _fields[f.Name] = new FieldMap(f, index++);
+            }
+        }
+        if (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null)
+        {
+            Create = Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(type), typeof(object))).Compile();
+        }
+        IsValidated = typeof(IContentValidated).IsAssignableFrom(type);
+        NameField = type.GetField("name", BindingFlags.Instance | BindingFlags.Public) is { } n && n.FieldType == typeof(string) && !n.IsInitOnly ? n : null;
+    }
+
+    public static TypeMap For(Type type) => Cache.GetOrAdd(type, static t => new TypeMap(t));
+
+    public Type Type { get; }
+
+    /// <summary>Makes an instance with its construction defaults; null when the type has no parameterless constructor.</summary>
+    public Func<object>? Create { get; }
+
+    /// <summary>True when instances declare limits through <see cref="IContentValidated"/>.</summary>
+    public bool IsValidated { get; }
+
+    /// <summary>A public string field "name": an asset receives its name there before its data is applied.</summary>
+    public FieldInfo? NameField { get; }
+
+    public int FieldCount => _fields.Count;
+
+    public IEnumerable<string> FieldNames => _fields.Keys;
+
+    public bool TryGetField(string name, out FieldMap field) => _fields.TryGetValue(name, out field!);
+
+    /// <summary>A shallow copy, so data never changes an instance another object shares.</summary>
+    public static object Copy(object value) => MemberwiseCloneCall(value);
+
+    private static bool IsSettable(FieldInfo f, bool isComponent)
+    {
+        if (f.IsInitOnly || f.IsLiteral || f.Name.Contains('<', StringComparison.Ordinal)) return false;
+        if (isComponent && f.Name == EnabledKey) return false;
+        if (f.IsDefined(typeof(NotSerializedAttribute), inherit: false)) return false;
+        return f.IsPublic || f.IsDefined(typeof(SerializedAttribute), inherit: false);
+    }
+}
