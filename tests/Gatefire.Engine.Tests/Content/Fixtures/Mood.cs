@@ -1,0 +1,8 @@
+namespace Gatefire.Engine.Tests.Content.Fixtures;
+
+public enum Mood
+{
+    Calm,
+    Angry,
+    Sleepy,
+}
