@@ -1,3 +1,4 @@
+using Gatefire.Engine.Animation;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Game.Core;
@@ -14,6 +15,7 @@ public sealed class CannonChanger : Singleton<CannonChanger>
     public CannonFire cannonFire = null!;
     public int currentLevel;
     public CannonSettings cannonSettings = null!;
+    public Animator hand = null!;
 
     /// <summary>Raised with the new weapon level on start and at every weapon change. Never empty.</summary>
     public static event Action<int> OnCannonChange = static _ => { };
@@ -22,6 +24,7 @@ public sealed class CannonChanger : Singleton<CannonChanger>
 
     protected override void Start()
     {
+        cannonFire.cannonAnimator = hand;
         spinners[currentLevel].SetActive(true);
         spinnerStuff[currentLevel].SetActive(true);
         spinnerHand[currentLevel].SetActive(true);

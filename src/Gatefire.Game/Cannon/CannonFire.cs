@@ -1,8 +1,10 @@
 using System.Collections;
+using Gatefire.Engine.Animation;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Timing;
+using Gatefire.Engine.Tweening;
 using Gatefire.Engine.Ui;
 using Gatefire.Game.Core;
 using Gatefire.Game.Stickman;
@@ -17,6 +19,9 @@ namespace Gatefire.Game.Cannon;
 /// </summary>
 public sealed class CannonFire : Singleton<CannonFire>
 {
+    /// <summary>The attack animation's parameters.</summary>
+    public const string AttackTrigger = "Attack", IdleTrigger = "Idle", SpeedParameter = "speed";
+
     private static readonly WaitForSeconds LoadWait = new(0.25f);
     private static readonly WaitForSeconds ObstaclePause = new(1.0f);
 
@@ -25,6 +30,7 @@ public sealed class CannonFire : Singleton<CannonFire>
     [Serialized] private float minFireRate;
     [Serialized] private float maxFireRate;
 #pragma warning restore CS0649, IDE0044
+    public Animator cannonAnimator = null!;
     [NotSerialized] public bool canFire;
     public Transform stickmanSpawnPosition = null!;
     public CannonSettings cannonSettings = null!;
@@ -97,15 +103,7 @@ public sealed class CannonFire : Singleton<CannonFire>
     }
 
     /// <summary>Hands the clamped fire rate to the attack animation as its playback speed.</summary>
-    public void UpdateSpeed()
-    {
-    }
-
-    /// <summary>Sets the attack animation's playback speed directly (0 stops the shots).</summary>
-    public void SetAnimationSpeed(float speed)
-    {
-        _ = speed;
-    }
+    public void UpdateSpeed() => cannonAnimator.SetFloat(SpeedParameter, fireRate);
 
     public void FireRangeUpgrade() => cannonSettings.fireRange += 1.0f;
 
@@ -161,15 +159,20 @@ public sealed class CannonFire : Singleton<CannonFire>
         changer.CannonChange(cannonSettings.levelUpCount);
     }
 
+    // A new weapon level: icons, weapon, then the bar of the new level.
     private void RefreshWeapon()
     {
         ShowIcons();
         changer.CannonChange(cannonSettings.levelUpCount);
+        FillBar();
     }
 
     private void ShowIcons()
     {
-        _ = UIManager.Instance!;
+        var ui = UIManager.Instance!;
+        var l = cannonSettings.levelUpCount;
+        ui.curWeapon!.sprite = cannonSettings.weapons[l];
+        ui.nextWeapon!.sprite = cannonSettings.weapons[l + 1];
     }
 
     private void FillBar()
@@ -191,6 +194,7 @@ public sealed class CannonFire : Singleton<CannonFire>
             foreach (var emitter in shot.StartPartilces()) emitter.Play();
             if (shot.TrailRenderer() is { } trail) trail.Enabled = true;
             shot.fire = true;
+            shot.Transform.TweenPositionY(0.5f, 0.25f).OnComplete(shot.StartBob);
         }
         StartCoroutine(Wait());
     }
@@ -212,12 +216,14 @@ public sealed class CannonFire : Singleton<CannonFire>
     public void HitObstacle()
     {
         canFire = false;
+        cannonAnimator.SetTrigger(IdleTrigger);
         StartCoroutine(ObstacleDelay());
     }
 
     private IEnumerator ObstacleDelay()
     {
         yield return ObstaclePause;
+        cannonAnimator.SetTrigger(AttackTrigger);
         canFire = true;
     }
 }

@@ -3,7 +3,9 @@ using System.Numerics;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
 using Gatefire.Engine.Timing;
+using Gatefire.Engine.Tweening;
 using Gatefire.Game.Core;
+using ViewCamera = Gatefire.Engine.Cameras.Camera;
 
 namespace Gatefire.Game.Cannon;
 
@@ -31,7 +33,9 @@ public sealed class CannonMovement : Singleton<CannonMovement>
     public bool inEOl;
     public float obstaclePenaltyPosition;
     private bool hitObstacle;
+    private ViewCamera? mainCamera;
     private GameManager gameManager = null!;
+    private Action _startObstacleDelay = null!;
 
     /// <summary>The steering target, 0 (left edge) to 1 (right edge).</summary>
     internal float RealHorizontalValue => realHorizontalValue;
@@ -40,9 +44,12 @@ public sealed class CannonMovement : Singleton<CannonMovement>
 
     internal bool IsHitObstacle => hitObstacle;
 
+    protected override void Awake() => _startObstacleDelay = StartObstacleDelay;
+
     protected override void Start()
     {
         gameManager = GameManager.Instance!;
+        mainCamera = ViewCamera.Main(World);
         realHorizontalValue = 0.5f;
         currentHorizontalValue = 0.5f;
         baseSpeed = speed;
@@ -70,7 +77,9 @@ public sealed class CannonMovement : Singleton<CannonMovement>
         var input = World.Input;
         if (input.PointerHeld)
         {
-            var p = ToViewport(input.PointerPosition);
+            var pixels = input.PointerPosition;
+            var v = mainCamera is not null ? mainCamera.ScreenToViewportPoint(pixels) : pixels / input.ScreenSize;
+            var p = new Vector3(v.X, v.Y, 0f);
             if (beforeInput.LengthSquared() < 1e-10f)
             {
                 beforeInput = p;
@@ -87,12 +96,6 @@ public sealed class CannonMovement : Singleton<CannonMovement>
         }
     }
 
-    private Vector3 ToViewport(Vector2 pixels)
-    {
-        var size = World.Input.ScreenSize;
-        return new Vector3(pixels.X / size.X, pixels.Y / size.Y, 0f);
-    }
-
     private void MoveHorizontal(float diff)
     {
         realHorizontalValue = Mathx.Clamp01(realHorizontalValue + horizontalMovementMultiplier * diff);
@@ -102,24 +105,12 @@ public sealed class CannonMovement : Singleton<CannonMovement>
     {
         hitObstacle = true;
         beforeInput = Vector3.Zero;
-        StartCoroutine(PushBack(Transform.Position.Z - obstaclePenaltyPosition));
+        Transform.TweenPositionZ(Transform.Position.Z - obstaclePenaltyPosition, PushBackSeconds)
+            .SetEase(Ease.Linear)
+            .OnComplete(_startObstacleDelay);
     }
 
-    // Until the tween facility lands the push-back is a timed routine.
-    private IEnumerator PushBack(float targetZ)
-    {
-        var startZ = Transform.Position.Z;
-        var elapsed = 0f;
-        while (elapsed < PushBackSeconds)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            var p = Transform.Position;
-            p.Z = Mathx.Lerp(startZ, targetZ, elapsed / PushBackSeconds);
-            Transform.Position = p;
-        }
-        StartCoroutine(ObstacleDelay());
-    }
+    private void StartObstacleDelay() => StartCoroutine(ObstacleDelay());
 
     private IEnumerator ObstacleDelay()
     {

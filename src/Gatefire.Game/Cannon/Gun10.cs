@@ -1,3 +1,5 @@
+using Gatefire.Engine.Animation;
+
 namespace Gatefire.Game.Cannon;
 
 /// <summary>A one-handed weapon with its own firing animation, played at every shot.</summary>
@@ -5,5 +7,5 @@ public sealed class Gun10 : Spinner
 {
     public override void Enter() => CannonChanger.Instance!.ShowRightHand(false);
 
-    public override void Shoot() => throw new NotImplementedException();
+    public override void Shoot() => GetComponent<Animator>()?.SetTrigger("Fire");
 }

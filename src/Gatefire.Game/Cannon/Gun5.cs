@@ -1,4 +1,6 @@
+using System.Numerics;
 using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Tweening;
 
 namespace Gatefire.Game.Cannon;
 
@@ -9,5 +11,5 @@ public sealed class Gun5 : Spinner
 
     public override void Enter() => GetComponentInParent<CannonChanger>(includeInactive: true)?.ShowRightHand(true);
 
-    public override void Shoot() => throw new NotImplementedException();
+    public override void Shoot() => rotateblePart.Transform.TweenLocalEulerAngles(new Vector3(0, 0, 180), 0.15f).SetRelative();
 }

@@ -90,7 +90,7 @@ public sealed class PlayerTriggerManager : Behaviour
             KnockBack();
             var pillar = go.GetComponentInParent<EOLPillar>(includeInactive: true);
             if (pillar is null || pillar.health <= 0) return;
-            CannonFire.Instance!.SetAnimationSpeed(0f);
+            CannonFire.Instance!.cannonAnimator.SetFloat(CannonFire.SpeedParameter, 0f);
             activeCannonFire.StopShooting();
         }
         if (go.CompareTag("enemystickman"))

@@ -1,4 +1,5 @@
 using System.Collections;
+using Gatefire.Engine.Cameras;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Timing;
 using Gatefire.Game.Cannon;
@@ -19,6 +20,8 @@ public sealed class GameManager : Singleton<GameManager>
     public float defaultFireRate;
     public CannonSettings cannonSettings = null!;
     public UIManager uiManager = null!;
+    public VirtualCamera? gameCamera;
+    public VirtualCamera? startCam;
     public GameObject? levelText;
     public GameObject highScoreText = null!;
 
@@ -54,6 +57,9 @@ public sealed class GameManager : Singleton<GameManager>
     {
         Analytics.GameplayStarted();
         isGameStart = true;
+        startCam?.GameObject.SetActive(false);
+        gameCamera?.GameObject.SetActive(true);
+        CannonFire.Instance!.cannonAnimator.SetTrigger(CannonFire.AttackTrigger);
     }
 
     public void FinishGame()

@@ -21,10 +21,11 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
             if (applicationIsQuitting) return null;
             lock (_lock)
             {
-                // A manager destroyed with its scene is stale: find the new scene's one.
-                if (!IsAlive(_instance))
+                // A manager destroyed with its scene is stale: find the new scene's one. So is one of another world
+                // (a host started after it, as tests do).
+                var world = GameWorld.Current ?? throw new InvalidOperationException("no game world is running");
+                if (!IsAlive(_instance) || _instance!.World != world)
                 {
-                    var world = GameWorld.Current ?? throw new InvalidOperationException("no game world is running");
                     _instance = world.FindFirstObjectOfType<T>();
                     if (_instance is null)
                     {

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Scenes;
-using Gatefire.Engine.Timing;
 using Gatefire.Game.Core;
 
 namespace Gatefire.Game.Stickman;
@@ -12,8 +10,6 @@ namespace Gatefire.Game.Stickman;
 public sealed class PoolingManager : Singleton<PoolingManager>
 {
 #pragma warning disable CS0649, IDE0044 // set from scene data
-    private static readonly WaitForSeconds ReturnWait = new(0.25f);
-
     [Serialized] private int stickmanPoolSize;
     public List<StickmanController> stickmans = [];
     [Serialized] private GameObject stickmanTemplate = null!;
@@ -44,14 +40,5 @@ public sealed class PoolingManager : Singleton<PoolingManager>
         go.SetActive(true);
         stickman.Seek(stickmanLevel, EOL);
         return stickman;
-    }
-
-    /// <summary>Adds a dead stickman to <see cref="stickmans"/> 0.25 s from now (the stickman itself is switched off by then).</summary>
-    internal void ReturnLater(StickmanController stickman) => StartCoroutine(Return(stickman));
-
-    private IEnumerator Return(StickmanController stickman)
-    {
-        yield return ReturnWait;
-        stickmans.Add(stickman);
     }
 }

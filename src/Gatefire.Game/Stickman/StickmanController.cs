@@ -1,11 +1,13 @@
-using System.Collections;
 using System.Numerics;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
-using Gatefire.Engine.Timing;
+using Gatefire.Engine.Tweening;
 using Gatefire.Game.Cannon;
+using Gatefire.Game.Effects;
+using Gatefire.Game.Road;
+using Gatefire.Game.Targets;
 
 namespace Gatefire.Game.Stickman;
 
@@ -16,7 +18,8 @@ namespace Gatefire.Game.Stickman;
 public sealed class StickmanController : Behaviour
 {
     private const float ProbeLength = 2f;
-    private static readonly WaitForSeconds BounceLife = new(0.5f);
+    private const float BounceLife = 0.5f;
+    private const float ReturnDelay = 0.25f;
 
 #pragma warning disable CS0649, IDE0044 // set from scene data
     [Serialized] private Transform raycastTransform = null!;
@@ -38,7 +41,15 @@ public sealed class StickmanController : Behaviour
     private bool reflect;
     public int groundMask;
     public float jumpPower;
+    public Ease jumpEase = Ease.OutQuad;
     [NotSerialized] public bool death;
+
+    private Action _bounceDeath = null!;
+    private Action _returnToPool = null!;
+    private Action _tiltAlongJump = null!, _popLater = null!, _pop = null!;
+
+    /// <summary>Starts the bob of a released stickman; the shot's drop tween calls it when it ends.</summary>
+    internal Action StartBob { get; private set; } = null!;
 
     internal float MovementRange => movementRange;
 
@@ -49,6 +60,16 @@ public sealed class StickmanController : Behaviour
     internal bool Reflect => reflect;
 
     internal CannonSettings Settings => cannonSettings;
+
+    protected override void Awake()
+    {
+        _bounceDeath = BounceDeath;
+        _returnToPool = ReturnToPool;
+        StartBob = Bob;
+        _tiltAlongJump = TiltAlongJump;
+        _popLater = PopLater;
+        _pop = Pop;
+    }
 
     public void Seek(int levelAmount, bool eol)
     {
@@ -100,24 +121,75 @@ public sealed class StickmanController : Behaviour
     protected override void FixedUpdate()
     {
         if (death || !fire) return;
-        _ = raycastTransform;
-        _ = enemyStickmanLayer;
-        _ = ProbeLength;
+        var probe = raycastTransform;
+        if (World.Physics.Raycast(probe.Position, probe.Forward, out var hit, ProbeLength, enemyStickmanLayer))
+        {
+            OnProbeHit(hit.GameObject, hit.Point);
+        }
     }
 
-    /// <summary>Acts on what the probe met, by its tag.</summary>
+    /// <summary>Acts on what the probe met, by its tag; L is the cannon's stickman level at the moment of the hit.</summary>
     internal void OnProbeHit(GameObject hit, Vector3 point)
     {
-        _ = point;
+        var level = CannonFire.Instance!.stickmanLevel;
         switch (hit.Tag)
         {
+            case "tower":
+                HitTower(hit, point);
+                break;
+            case "rangegate" when hit.GetComponentInParent<RangeGate>() is { } gate:
+                gate.IncreaseGateAmount(level + 1);
+                Death(false);
+                break;
+            case "snipperGate":
+            case "NewSpinnerGate":
+                HitSpinnerGate(hit, level);
+                break;
+            case "yeargate" when hit.GetComponentInParent<YearGate>() is { } gate:
+                gate.IncreaseGateAmount(level + 1);
+                Death(false);
+                break;
+            case "FireRate" when hit.GetComponentInParent<FireRateGate>() is { } gate:
+                gate.IncreaseGateAmount(level + 1);
+                Death(false);
+                break;
+            case "eolpillar" when hit.GetComponentInParent<EOLPillar>() is { } pillar:
+                // A pillar that has already fallen is flown through.
+                if (pillar.health < 1) break;
+                pillar.GetDamage(health);
+                Death(false);
+                break;
+            case "enemystickman" when hit.GetComponentInParent<EnemyStickmanController>() is { } enemy:
+                enemy.Death();
+                Death(false);
+                break;
+            case "Target":
+                HitTargetBoard(hit);
+                break;
+            case "EnemyBlade":
+                HitBossBlade(hit, level);
+                break;
             case "MidGate":
+                ParticleManager.Instance!.PlayParticle(ParticleType.TOWER, Transform.Position + Vector3.UnitY, true, 1.5f);
                 Death(false);
                 break;
         }
     }
 
-    private void Bounce(int a, int b)
+    // Towers take the hit once they exist; until then the stickman flies on, as at a tower already down.
+    private void HitTower(GameObject tower, Vector3 point) => _ = (tower, point);
+
+    // Spinner gates count up once they exist; until then the stickman flies on.
+    private void HitSpinnerGate(GameObject gate, int level) => _ = (gate, level);
+
+    // Target boards break and bounce the stickman (between 45 and 80 degrees off) once they exist.
+    private void HitTargetBoard(GameObject board) => _ = board;
+
+    // The boss's blade takes the hit, pays and bounces the stickman (15 to 35 degrees off) once the boss exists.
+    private void HitBossBlade(GameObject blade, int level) => _ = (blade, level);
+
+    /// <summary>Turns the stickman back the way it came, <paramref name="a"/> to <paramref name="b"/> degrees off to a random side, at double speed; it dies 0.5 s later.</summary>
+    internal void Bounce(int a, int b)
     {
         reflect = true;
         var random = World.Random;
@@ -125,27 +197,56 @@ public sealed class StickmanController : Behaviour
         movementSpeed *= 2f;
         var d = s != 0 ? random.Range(a, b) : random.Range(-b, -a);
         Transform.Rotation *= Rotations.AngleAxis(d + 180f, Vector3.UnitY);
-        StartCoroutine(DieAfterBounce());
+        World.Tweens.DelayedCall(BounceLife, _bounceDeath).SetTarget(this);
     }
 
-    private IEnumerator DieAfterBounce()
-    {
-        yield return BounceLife;
-        Death(false);
-    }
+    private void BounceDeath() => Death(false);
+
+    private void Bob() => Transform.TweenPositionY(0.75f, 0.2f).SetRelative().SetLoops(3, LoopType.Yoyo);
 
     private void Death(bool hit)
     {
         _ = hit;
         // A bounced stickman that met something before its delayed death dies only once.
         if (death) return;
+        World.Tweens.Kill(this);
         active = false;
         canMove = false;
         death = true;
         fire = false;
+        ParticleManager.Instance!.PlayParticle(ParticleType.DISAPPEAR, Transform.Position, false, 1f);
         Transform.SetParent(null);
         GameObject.SetActive(false);
         reflect = false;
-        PoolingManager.Instance!.ReturnLater(this);
+        World.Tweens.DelayedCall(ReturnDelay, _returnToPool);
+    }
+
+    private void ReturnToPool() => PoolingManager.Instance!.stickmans.Add(this);
+
+    /// <summary>The dart jump: hops onto the ground ahead, tilting along its path, and pops half a second after landing.</summary>
+    public void DartStabbing()
+    {
+        var from = Transform.Position + new Vector3(0, 0, 7);
+        if (!World.Physics.Raycast(from, -Vector3.UnitY, out var ground, float.PositiveInfinity, groundMask)) return;
+        var duration = movementSpeed * (Time.UnscaledDeltaTime / 1.3f);
+        Transform.TweenJump(ground.Point + new Vector3(0, 0.35f, 0), jumpPower, 1, duration)
+            .SetEase(jumpEase)
+            .OnUpdate(_tiltAlongJump)
+            .OnComplete(_popLater);
+    }
+
+    private void TiltAlongJump()
+    {
+        var v = Transform.CalculateVelocity();
+        var look = Rotations.LookRotation(new Vector3(v.X, v.Y - 5f, v.Z), Vector3.UnitY);
+        Transform.Rotation = Rotations.Nlerp(Transform.Rotation, look, Mathx.Clamp01(Time.DeltaTime * 5f));
+    }
+
+    private void PopLater() => World.Tweens.DelayedCall(0.5f, _pop);
+
+    private void Pop()
+    {
+        ParticleManager.Instance!.PlayParticle(ParticleType.REDPOP, Transform.Position + new Vector3(0, 0.5f, 0), true, 1f);
+        GameObject.SetActive(false);
     }
 }

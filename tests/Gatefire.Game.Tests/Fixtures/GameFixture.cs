@@ -1,8 +1,11 @@
 using System.Numerics;
 using Gatefire.Engine;
+using Gatefire.Engine.Animation;
 using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Storage;
+using Gatefire.Engine.Ui;
 using Gatefire.Game.Cannon;
 using Gatefire.Game.Core;
 using Gatefire.Game.Effects;
@@ -31,6 +34,8 @@ internal sealed class GameFixture
         public int PoolSize { get; init; } = 2;
         public float StickmanSpeed { get; init; } = 20f;
         public int Seed { get; init; } = 1;
+        /// <summary>Seconds into the attack cycle (1 s at speed 1) at which the shot fires.</summary>
+        public float ShotAt { get; init; } = 0.5f;
     }
 
     private GameFixture(GameHost host, CannonSettings settings)
@@ -62,6 +67,10 @@ internal sealed class GameFixture
         var o = options ?? new Options();
         var host = GameHost.ForTests(o.Seed, store);
         var settings = new CannonSettings { levelUpValues = [.. o.Thresholds] };
+        for (var i = 0; i <= o.Thresholds.Length; i++)
+        {
+            settings.weapons.Add(Sprite.Generated("weapon" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), SpriteShape.Rect, Engine.Maths.Color.White));
+        }
         var f = new GameFixture(host, settings);
         f.Sdk = new LocalSdk(clock: () => host.World.Time.UnscaledTimeSinceStart);
         Analytics.Sdk = f.Sdk;
@@ -83,12 +92,17 @@ internal sealed class GameFixture
         Game.defaultFireRate = o.DefaultFireRate;
         Game.cannonSettings = Settings;
         Game.highScoreText = w.CreateObject("HighScoreText", managers.Transform, active: false);
-        Ui = managers.AddComponent<UIManager>();
+        Game.uiManager = managers.GetComponent<UIManager>() ?? managers.AddComponent<UIManager>();
+        Ui = Game.uiManager;
+        Ui.weaponFill = w.CreateObject("WeaponFill", managers.Transform).AddComponent<UiImage>();
+        Ui.curWeapon = w.CreateObject("CurWeapon", managers.Transform).AddComponent<UiImage>();
+        Ui.nextWeapon = w.CreateObject("NextWeapon", managers.Transform).AddComponent<UiImage>();
         Shop = managers.AddComponent<ShopController>();
         managers.AddComponent<ParticleManager>();
 
         var levels = w.CreateObject("Levels");
         Levels = levels.AddComponent<LevelManager>();
+        Levels.lvl = w.CreateObject("LevelLabel").AddComponent<UiText>();
         var roots = new List<LevelProperty>();
         for (var i = 1; i <= o.Levels; i++)
         {
@@ -132,7 +146,11 @@ internal sealed class GameFixture
             Changer.spinnerStuff.Add(w.CreateObject("Stuff" + n, cannon.Transform, active: false));
         }
         Changer.rightHand = w.CreateObject("RightHand", cannon.Transform);
-        Events = cannon.AddComponent<CannonFireEventTrigger>();
+        var hand = w.CreateObject("Hand", cannon.Transform);
+        var animator = hand.AddComponent<Animator>();
+        animator.controller = AttackController(o.ShotAt);
+        Changer.hand = animator;
+        Events = hand.AddComponent<CannonFireEventTrigger>();
         Events.cannonFire = Fire;
     }
 
@@ -157,4 +175,47 @@ internal sealed class GameFixture
     }
 
     public List<string> Reports => Sdk.EventNames();
+
+    public Animator Hand => Changer.hand;
+
+    /// <summary>Idle until "Attack"; the attack cycle lasts 1 s at speed 1, spins the blade at 0.2 and shoots at <paramref name="shotAt"/>.</summary>
+    public static AnimatorController AttackController(float shotAt) => new()
+    {
+        defaultState = "Idle",
+        triggers = ["Attack", "Idle"],
+        floats = [new AnimatorFloat { name = "speed", value = 1f }],
+        states =
+        [
+            new AnimatorState { name = "Idle", length = 1f, speedParameter = "" },
+            new AnimatorState
+            {
+                name = "Attack",
+                length = 1f,
+                events =
+                [
+                    new AnimationEvent { time = 0.2f, function = nameof(CannonFireEventTrigger.StartRotate) },
+                    new AnimationEvent { time = shotAt, function = nameof(CannonFireEventTrigger.AnimationEventTrigger) },
+                ],
+            },
+        ],
+        transitions =
+        [
+            new AnimatorTransition { from = "*", to = "Attack", trigger = "Attack" },
+            new AnimatorTransition { from = "*", to = "Idle", trigger = "Idle" },
+        ],
+    };
+
+    /// <summary>Pointer input that takes effect in the next frame.</summary>
+    public void Press(Vector2 at) => Host.Input.PointerDown(Host.Frame + 1, at);
+
+    public void Move(Vector2 to) => Host.Input.PointerMove(Host.Frame + 1, to);
+
+    public void Release(Vector2 at) => Host.Input.PointerUp(Host.Frame + 1, at);
+
+    /// <summary>Runs the first frames: every start, then the first stickman loaded one frame later.</summary>
+    public GameFixture Started()
+    {
+        Host.StepFrames(2);
+        return this;
+    }
 }
