@@ -11,9 +11,6 @@ public sealed class MoneyAnim : Behaviour
     public SpriteRenderer? MoneyImage;
     public TextLabel3D? moneyText;
 
-    private Func<float>? _iconAlpha, _textAlpha;
-    private Action<float>? _setIconAlpha, _setTextAlpha;
-
     protected override void OnEnable()
     {
         // A reused pop-up starts over: no animation left from its last use, opaque, facing the camera.
@@ -33,26 +30,7 @@ public sealed class MoneyAnim : Behaviour
     {
         if (moneyText is not null) moneyText.Text = value;
         Transform.TweenLocalPositionY(Transform.LocalPosition.Y + 3f, 0.5f);
-        if (MoneyImage is not null)
-        {
-            var image = MoneyImage;
-            _iconAlpha ??= () => image.Color.A;
-            _setIconAlpha ??= a => image.Color = image.Color.WithAlpha(a);
-            World.Tweens.To(_iconAlpha, _setIconAlpha, 0f, 0.5f).SetDelay(0.2f).SetTarget(Transform);
-        }
-        if (moneyText is not null)
-        {
-            var text = moneyText;
-            _textAlpha ??= () => text.Alpha;
-            _setTextAlpha ??= a => text.Alpha = a;
-            World.Tweens.To(_textAlpha, _setTextAlpha, 0f, 0.5f).SetDelay(0.2f).SetTarget(Transform);
-        }
-    }
-
-    protected override void OnCloned()
-    {
-        base.OnCloned();
-        _iconAlpha = _textAlpha = null;
-        _setIconAlpha = _setTextAlpha = null;
+        MoneyImage?.TweenAlpha(0f, 0.5f).SetDelay(0.2f).SetTarget(Transform);
+        moneyText?.TweenAlpha(0f, 0.5f).SetDelay(0.2f).SetTarget(Transform);
     }
 }

@@ -4,6 +4,7 @@ using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Timing;
+using Gatefire.Engine.Tweening;
 using Gatefire.Engine.Ui;
 using Gatefire.Game.Cannon;
 using Gatefire.Game.Core;
@@ -74,9 +75,6 @@ public sealed class UIManager : Singleton<UIManager>
     public UiImage? curWeapon;
     public UiImage? nextWeapon;
 
-    private Func<float>? _fill;
-    private Action<float>? _setFill;
-
     protected override void Start()
     {
         InitShop();
@@ -127,9 +125,7 @@ public sealed class UIManager : Singleton<UIManager>
         if (weaponFill is null) return;
         var bar = weaponFill;
         World.Tweens.Complete(bar.Transform);
-        _fill ??= () => bar.FillAmount;
-        _setFill ??= v => bar.FillAmount = v;
-        World.Tweens.To(_fill, _setFill, target, 0.25f).SetTarget(bar.Transform);
+        bar.TweenFillAmount(target, 0.25f).SetTarget(bar.Transform);
     }
 
     /// <summary>Makes sure the price and level keys exist, then loads all eight.</summary>
@@ -252,11 +248,4 @@ public sealed class UIManager : Singleton<UIManager>
 
     private static readonly string[] PriceKeys = [SettingsKeys.YearPrice, SettingsKeys.RangePrice, SettingsKeys.RatePrice, SettingsKeys.IncomePrice];
     private static readonly string[] LevelKeys = [SettingsKeys.YearLevel, SettingsKeys.RangeLevel, SettingsKeys.RateLevel, SettingsKeys.IncomeLevel];
-
-    protected override void OnCloned()
-    {
-        base.OnCloned();
-        _fill = null;
-        _setFill = null;
-    }
 }
