@@ -15,33 +15,37 @@ internal static class PrefabCycles
             list.Add(instance);
         }
         var state = new Dictionary<PrefabPlan, int>(ReferenceEqualityComparer.Instance);
-        var stack = new List<PrefabPlan>();
-        foreach (var p in prefabs) Visit(p, edges, state, stack, errors);
+        var stack = new List<(PrefabPlan Prefab, ObjectPlan? Via)>();
+        foreach (var p in prefabs) Visit(p, null, edges, state, stack, errors);
     }
 
-    private static void Visit(PrefabPlan p, Dictionary<PrefabPlan, List<ObjectPlan>> edges, Dictionary<PrefabPlan, int> state, List<PrefabPlan> stack, ContentErrors errors)
+    private static void Visit(PrefabPlan p, ObjectPlan? via, Dictionary<PrefabPlan, List<ObjectPlan>> edges, Dictionary<PrefabPlan, int> state,
+        List<(PrefabPlan Prefab, ObjectPlan? Via)> stack, ContentErrors errors)
     {
-        if (state.TryGetValue(p, out var s) && s != 0) return;
+        if (state.GetValueOrDefault(p) != 0) return;
         state[p] = 1;
-        stack.Add(p);
+        stack.Add((p, via));
         foreach (var instance in edges.GetValueOrDefault(p) ?? [])
         {
             var next = instance.Prefab!;
             var seen = state.GetValueOrDefault(next);
-            if (seen == 1)
-            {
-                var loop = stack.Skip(stack.IndexOf(next)).ToList();
-                foreach (var member in loop) member.InCycle = true;
-                var chain = string.Join(" -> ", loop.Select(m => m.Name).Append(next.Name));
-                var what = ReferenceEquals(next, p) && loop.Count == 1 ? "contains an instance of itself" : $"includes itself: {chain}";
-                errors.Add(instance.PrefabAt ?? instance.At, $"\"{next.Name}\" {what}");
-            }
-            else if (seen == 0)
-            {
-                Visit(next, edges, state, stack, errors);
-            }
+            if (seen == 1) Report(stack, next, instance, errors);
+            else if (seen == 0) Visit(next, instance, edges, state, stack, errors);
         }
         stack.RemoveAt(stack.Count - 1);
         state[p] = 2;
+    }
+
+    private static void Report(List<(PrefabPlan Prefab, ObjectPlan? Via)> stack, PrefabPlan start, ObjectPlan closing, ContentErrors errors)
+    {
+        var first = stack.FindIndex(s => ReferenceEquals(s.Prefab, start));
+        var loop = stack.Skip(first).Select(s => s.Prefab).ToList();
+        foreach (var member in loop) member.InCycle = true;
+        // Point at the loop's first step, in the file of the template that includes itself.
+        var at = loop.Count == 1 ? closing : stack[first + 1].Via!;
+        var what = loop.Count == 1
+            ? "contains an instance of itself"
+            : $"includes itself: {string.Join(" -> ", loop.Select(m => m.Name).Append(start.Name))}";
+        errors.Add(at.PrefabAt ?? at.At, $"\"{start.Name}\" {what}");
     }
 }
