@@ -48,12 +48,14 @@ internal sealed class EconomyScene
             cannonSettings = new CannonSettings(),
             stickmanLevel = stickmanLevel,
         };
-        w.CreateObject("Cannon").AddComponent(cannon);
+        var cannonObject = w.CreateObject("Cannon");
+        cannon.cannonAnimator = cannonObject.AddComponent<Engine.Animation.Animator>();
+        cannonObject.AddComponent(cannon);
         Cannon = CannonFire.Instance!;
         cannon.Enabled = false;
 
         HighScoreText = w.CreateObject("HighScoreText", active: false);
-        var game = new GameManager { highScoreText = HighScoreText, uiManager = w.FindFirstObjectOfType<Ui.UIManager>()! };
+        var game = new GameManager { highScoreText = HighScoreText, uiManager = w.FindFirstObjectOfType<Game.Ui.UIManager>()! };
         w.CreateObject("Game").AddComponent(game);
         Game = GameManager.Instance!;
         game.Enabled = false;
