@@ -1,4 +1,6 @@
+using System.Globalization;
 using Gatefire.Engine.Animation;
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Game.Core;
@@ -6,7 +8,7 @@ using Gatefire.Game.Core;
 namespace Gatefire.Game.Cannon;
 
 /// <summary>Shows the weapon model, hand, extras and spawn point of a weapon level and tells listeners of a change.</summary>
-public sealed class CannonChanger : Singleton<CannonChanger>
+public sealed class CannonChanger : Singleton<CannonChanger>, IContentValidated
 {
     public List<GameObject> spinners = [];
     public List<GameObject> spinnerStuff = [];
@@ -50,6 +52,57 @@ public sealed class CannonChanger : Singleton<CannonChanger>
         cannonFire.stickmanSpawnPosition = spinnerSpawns[levelAmount].Transform;
         currentLevel = levelAmount;
         OnCannonChange(levelAmount);
+    }
+
+    /// <summary>A weapon, hand, extras and spawn point for every weapon level; shots spaced above the 0.25 s load wait.</summary>
+    public void Validate(ContentErrors errors)
+    {
+        var levels = cannonSettings?.levelUpValues.Count ?? 0;
+        CheckList(errors, nameof(spinners), spinners, levels);
+        CheckList(errors, nameof(spinnerStuff), spinnerStuff, levels);
+        CheckList(errors, nameof(spinnerHand), spinnerHand, levels);
+        CheckList(errors, nameof(spinnerSpawns), spinnerSpawns, levels);
+        if (cannonSettings is null) errors.Report(nameof(cannonSettings), "expected the cannon settings, found none");
+        if (cannonFire is null) errors.Report(nameof(cannonFire), "expected the cannon, found none");
+        if (currentLevel < 0 || currentLevel >= spinners.Count)
+            errors.Report(nameof(currentLevel), string.Create(CultureInfo.InvariantCulture, $"expected a weapon index below {spinners.Count}, found {currentLevel}"));
+        if (hand?.controller is null)
+        {
+            errors.Report(nameof(hand), "expected an animator with the attack controller, found none");
+            return;
+        }
+        if (cannonFire is not null && ShotSpacing(hand.controller, cannonFire.MaxFireRate) is { } spacing && spacing <= CannonFire.LoadSeconds)
+        {
+            errors.Report(nameof(hand), string.Create(CultureInfo.InvariantCulture,
+                $"expected shots more than {CannonFire.LoadSeconds} s apart at the highest fire rate, found {spacing:0.###} s"));
+        }
+    }
+
+    /// <summary>Seconds between two shot events of the "Attack" state at <paramref name="fireRate"/>; null without shots.</summary>
+    internal static float? ShotSpacing(AnimatorController controller, float fireRate)
+    {
+        foreach (var state in controller.states)
+        {
+            if (state.name != CannonFire.AttackTrigger) continue;
+            var shots = 0;
+            foreach (var e in state.events)
+            {
+                if (e.function == nameof(CannonFireEventTrigger.AnimationEventTrigger)) shots++;
+            }
+            if (shots == 0 || !(fireRate > 0f) || !(state.speed > 0f)) return null;
+            return state.length / (state.speed * fireRate * shots);
+        }
+        return null;
+    }
+
+    private static void CheckList(ContentErrors errors, string field, List<GameObject> list, int levels)
+    {
+        if (list.Count < levels)
+            errors.Report(field, string.Create(CultureInfo.InvariantCulture, $"expected an entry for each of the {levels} weapon levels, found {list.Count}"));
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is null) errors.Report(field, string.Create(CultureInfo.InvariantCulture, $"expected an object at {i}, found none"));
+        }
     }
 
     /// <summary>True when the weapon shown carries no special behaviour.</summary>

@@ -22,7 +22,10 @@ public sealed class CannonFire : Singleton<CannonFire>
     /// <summary>The attack animation's parameters.</summary>
     public const string AttackTrigger = "Attack", IdleTrigger = "Idle", SpeedParameter = "speed";
 
-    private static readonly WaitForSeconds LoadWait = new(0.25f);
+    /// <summary>Seconds from a shot to the next stickman loaded.</summary>
+    public const float LoadSeconds = 0.25f;
+
+    private static readonly WaitForSeconds LoadWait = new(LoadSeconds);
     private static readonly WaitForSeconds ObstaclePause = new(1.0f);
 
 #pragma warning disable CS0649, IDE0044 // set from scene data
@@ -55,6 +58,8 @@ public sealed class CannonFire : Singleton<CannonFire>
         get => _fireRate <= minFireRate ? minFireRate : _fireRate > maxFireRate ? maxFireRate : _fireRate;
         set => _fireRate = value;
     }
+
+    internal float MaxFireRate => maxFireRate;
 
     /// <summary>True from the first frame in which the run has started.</summary>
     internal bool IsFireStart => isFireStart;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gatefire.Engine;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Rendering;
@@ -11,7 +12,7 @@ namespace Gatefire.Game.Cannon;
 /// level start.
 /// </summary>
 [Asset("settings")]
-public sealed class CannonSettings
+public sealed class CannonSettings : IContentValidated
 {
     [Serialized] private float _fireRange;
     public float currentExp;
@@ -62,6 +63,26 @@ public sealed class CannonSettings
         levelUpCount = 0;
         Store.DeleteAll();
     }
+
+    /// <summary>Thresholds strictly ascending from above 0, and an icon for every level and the one after it.</summary>
+    public void Validate(ContentErrors errors)
+    {
+        if (levelUpValues.Count == 0) errors.Report(nameof(levelUpValues), "expected at least one threshold, found none");
+        else if (levelUpValues[0] <= 0) errors.Report(nameof(levelUpValues), Text($"expected a first threshold above 0, found {levelUpValues[0]}"));
+        for (var i = 1; i < levelUpValues.Count; i++)
+        {
+            if (levelUpValues[i] <= levelUpValues[i - 1])
+                errors.Report(nameof(levelUpValues), Text($"expected ascending thresholds, found {levelUpValues[i]} after {levelUpValues[i - 1]}"));
+        }
+        if (weapons.Count < levelUpValues.Count + 1)
+            errors.Report(nameof(weapons), Text($"expected at least {levelUpValues.Count + 1} icons (one per threshold and one more), found {weapons.Count}"));
+        for (var i = 0; i < weapons.Count; i++)
+        {
+            if (weapons[i] is null) errors.Report(nameof(weapons), Text($"expected an icon at {i}, found none"));
+        }
+    }
+
+    private static string Text(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
     private static Engine.Storage.ISettingsStore Store =>
         (GameWorld.Current ?? throw new InvalidOperationException("no game world is running")).Store;

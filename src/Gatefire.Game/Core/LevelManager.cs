@@ -8,7 +8,7 @@ namespace Gatefire.Game.Core;
 /// Picks the current level from the saved index, shows its label, and keeps only that level active. Past the last
 /// level the index jumps back to a random level that is neither the tutorial nor the last one.
 /// </summary>
-public sealed class LevelManager : Singleton<LevelManager>
+public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
 {
     public Action<int>? onLevelLoad;
 #pragma warning disable CS0649, IDE0044 // set from scene data
@@ -50,6 +50,19 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     /// <summary>The level roots in play order (read-only view).</summary>
     public IReadOnlyList<LevelProperty> Levels => levels;
+
+    /// <summary>The tutorial, at least one level to wrap to and a last one; the first index within them.</summary>
+    public void Validate(ContentErrors errors)
+    {
+        if (levels.Count < 3)
+            errors.Report(nameof(levels), string.Create(CultureInfo.InvariantCulture, $"expected at least 3 levels (the tutorial, a middle one and the last), found {levels.Count}"));
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (levels[i] is null) errors.Report(nameof(levels), string.Create(CultureInfo.InvariantCulture, $"expected a level root at {i}, found none"));
+        }
+        if (currentLevelIndex < 1 || currentLevelIndex > levels.Count)
+            errors.Report(nameof(currentLevelIndex), string.Create(CultureInfo.InvariantCulture, $"expected a level index from 1 to {levels.Count}, found {currentLevelIndex}"));
+    }
 
     public LevelProperty CurrentLevel() => levels[LevelIndex - 1];
 

@@ -7,7 +7,7 @@ using Gatefire.Game.Core;
 namespace Gatefire.Game.Stickman;
 
 /// <summary>Hands out stickman projectiles at the cannon's spawn point and carries the level's end-of-level flag.</summary>
-public sealed class PoolingManager : Singleton<PoolingManager>
+public sealed class PoolingManager : Singleton<PoolingManager>, IContentValidated
 {
 #pragma warning disable CS0649, IDE0044 // set from scene data
     [Serialized] private int stickmanPoolSize;
@@ -15,6 +15,15 @@ public sealed class PoolingManager : Singleton<PoolingManager>
     [Serialized] private GameObject stickmanTemplate = null!;
 #pragma warning restore CS0649, IDE0044
     [NotSerialized] public bool EOL;
+
+    /// <summary>A stickman template and a pool size of 0 or more.</summary>
+    public void Validate(ContentErrors errors)
+    {
+        if (stickmanTemplate?.GetComponent<StickmanController>() is null)
+            errors.Report(nameof(stickmanTemplate), "expected a template whose root carries a StickmanController, found none");
+        if (stickmanPoolSize < 0)
+            errors.Report(nameof(stickmanPoolSize), string.Create(CultureInfo.InvariantCulture, $"expected 0 or more, found {stickmanPoolSize}"));
+    }
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
@@ -15,7 +16,7 @@ namespace Gatefire.Game.Stickman;
 /// A stickman projectile: held at the cannon until fired, then flies ahead over the fire range and probes ahead
 /// with a short ray every physics step; what it meets decides the outcome by its tag.
 /// </summary>
-public sealed class StickmanController : Behaviour
+public sealed class StickmanController : Behaviour, IContentValidated
 {
     private const float ProbeLength = 2f;
     private const float BounceLife = 0.5f;
@@ -69,6 +70,24 @@ public sealed class StickmanController : Behaviour
         _tiltAlongJump = TiltAlongJump;
         _popLater = PopLater;
         _pop = Pop;
+    }
+
+    /// <summary>A model for every weapon level the cannon can reach, and a probe to look ahead from.</summary>
+    public void Validate(ContentErrors errors)
+    {
+        if (raycastTransform is null) errors.Report(nameof(raycastTransform), "expected the probe's transform, found none");
+        if (cannonSettings is null)
+        {
+            errors.Report(nameof(cannonSettings), "expected the cannon settings, found none");
+            return;
+        }
+        var levels = cannonSettings.levelUpValues.Count;
+        if (stickmans.Count < levels)
+            errors.Report(nameof(stickmans), string.Create(CultureInfo.InvariantCulture, $"expected a model for each of the {levels} weapon levels, found {stickmans.Count}"));
+        for (var i = 0; i < stickmans.Count; i++)
+        {
+            if (stickmans[i] is null) errors.Report(nameof(stickmans), string.Create(CultureInfo.InvariantCulture, $"expected a model at {i}, found none"));
+        }
     }
 
     public void Seek(int levelAmount, bool eol)
