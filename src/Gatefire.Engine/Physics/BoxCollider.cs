@@ -14,7 +14,7 @@ public sealed class BoxCollider : Collider
     internal override Vector3 ScaledSize(Vector3 lossyScale) =>
         new(Positive(size.X * lossyScale.X), Positive(size.Y * lossyScale.Y), Positive(size.Z * lossyScale.Z));
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scaledSize) => new BoxShape(scaledSize);
+    internal override RigidBodyShape CreatePrimitive(Vector3 scaledSize) => new ColliderBoxShape(this, scaledSize);
 
     internal override void ResizePrimitive(RigidBodyShape primitive, Vector3 scaledSize) => ((BoxShape)primitive).Size = scaledSize;
 }

@@ -23,7 +23,7 @@ public sealed class CapsuleCollider : Collider
         return new Vector3(r, MathF.Max(h - 2f * r, 0f), 0f);
     }
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scaledSize) => new CapsuleShape(scaledSize.X, scaledSize.Y);
+    internal override RigidBodyShape CreatePrimitive(Vector3 scaledSize) => new ColliderCapsuleShape(this, scaledSize.X, scaledSize.Y);
 
     internal override void ResizePrimitive(RigidBodyShape primitive, Vector3 scaledSize)
     {

@@ -27,7 +27,14 @@ public abstract class Collider : Behaviour
 
     internal int Slot { get; set; } = -1;
 
-    internal ColliderShape? Shape { get; private set; }
+    /// <summary>The sized primitive, made at the first registration.</summary>
+    internal RigidBodyShape? Primitive { get; private set; }
+
+    /// <summary>The primitive placed within a rigid body, made when first needed.</summary>
+    internal OffsetShape? Offset { get; private set; }
+
+    /// <summary>What is in the physics world while registered: the primitive, or the offset around it.</summary>
+    internal RigidBodyShape? Shape { get; set; }
 
     /// <summary>The physics body the shape is on: the collider's own static one, or the attached rigid body's.</summary>
     internal JBody? Body { get; set; }
@@ -39,9 +46,14 @@ public abstract class Collider : Behaviour
 
     internal Matrix4x4 SyncedPose { get; set; }
 
+    internal Vector3 SyncedCenter { get; set; }
+
     internal Vector3 SyncedSize { get; set; }
 
     internal bool SyncedTrigger { get; set; }
+
+    /// <summary>The physics step before which the collider last moved, resized or joined; static pairs not touched since keep their state.</summary>
+    internal int ChangedStep { get; set; }
 
     /// <summary>The shape's rotation within the body it rides on.</summary>
     internal Quaternion SyncedTurn { get; set; } = Quaternion.Identity;
@@ -76,21 +88,24 @@ public abstract class Collider : Behaviour
 
     internal abstract void ResizePrimitive(RigidBodyShape primitive, Vector3 scaledSize);
 
-    internal ColliderShape GetOrCreateShape(Vector3 lossyScale)
+    /// <summary>The primitive sized for the scale, made on first use.</summary>
+    internal RigidBodyShape GetPrimitive(Vector3 lossyScale)
     {
         var size = ScaledSize(lossyScale);
-        if (Shape is null) Shape = new ColliderShape(this, CreatePrimitive(size));
-        else if (size != SyncedSize) ResizePrimitive(Shape.OriginalShape, size);
+        if (Primitive is null) Primitive = CreatePrimitive(size);
+        else if (size != SyncedSize) ResizePrimitive(Primitive, size);
         SyncedSize = size;
-        return Shape;
+        return Primitive;
     }
+
+    internal OffsetShape GetOffset() => Offset ??= new OffsetShape(this, Primitive!);
 
     /// <summary>Resizes the primitive when the size fields or the scale changed; true when it did.</summary>
     internal bool RefreshSize(Vector3 lossyScale)
     {
         var size = ScaledSize(lossyScale);
-        if (size == SyncedSize || Shape is null) return false;
-        ResizePrimitive(Shape.OriginalShape, size);
+        if (size == SyncedSize || Primitive is null) return false;
+        ResizePrimitive(Primitive, size);
         SyncedSize = size;
         return true;
     }
@@ -98,6 +113,8 @@ public abstract class Collider : Behaviour
     protected internal override void OnCloned()
     {
         base.OnCloned();
+        Primitive = null;
+        Offset = null;
         Shape = null;
         Body = null;
         OwnBody = null;

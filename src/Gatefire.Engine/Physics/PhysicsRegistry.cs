@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatefire.Engine.Scenes;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -20,7 +21,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
     /// <summary>Bodies with parents before children, so a parent's move never disturbs a child already written.</summary>
     public List<Rigidbody> Bodies { get; } = [];
 
-    /// <summary>The trigger colliders, rebuilt by every <see cref="Sync"/>.</summary>
+    /// <summary>The trigger colliders, rebuilt by every <see cref="SyncColliders"/>.</summary>
     public List<Collider> Triggers { get; } = [];
 
     public void Add(Collider collider)
@@ -103,81 +104,98 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
         return false;
     }
 
-    /// <summary>Before a physics step: shapes take their sizes and places, static colliders their transforms, bodies their state.</summary>
-    public void Sync(float dt)
+    /// <summary>Shapes take their sizes and places within their bodies, static colliders their transforms' poses.</summary>
+    public void SyncColliders(int step)
     {
         Triggers.Clear();
-        for (var i = 0; i < Colliders.Count; i++) SyncCollider(Colliders[i]);
+        for (var i = 0; i < Colliders.Count; i++) SyncCollider(Colliders[i], step);
+    }
+
+    /// <summary>Before a physics step: bodies take their designer values, kinematic ones head for their transforms.</summary>
+    public void SyncBodies(float dt)
+    {
         for (var i = 0; i < Bodies.Count; i++) Bodies[i].PreStep(dt);
     }
 
-    private void SyncCollider(Collider c)
+    private void SyncCollider(Collider c, int step)
     {
         var t = c.Transform;
-        if (c.Attached is { } rb && rb.GameObject != c.GameObject && !t.IsChildOf(rb.Transform))
+        if (c.Attached is { } owner && owner.GameObject != c.GameObject && !t.IsChildOf(owner.Transform))
         {
             // Moved out from under its body.
             Detach(c);
             Attach(c, FindBody(c));
         }
-        var shape = c.Shape!;
         var body = c.Body!;
-        var changed = c.RefreshSize(t.LossyScale);
-        changed |= Place(c, shape);
-        if (c.Attached is null)
+        var resized = c.RefreshSize(t.LossyScale);
+        var moved = false;
+        if (c.Attached is not { } rb)
         {
-            var pose = t.LocalToWorld;
-            if (pose != c.SyncedPose)
+            if (t.LocalToWorld != c.SyncedPose || c.center != c.SyncedCenter)
             {
-                c.SyncedPose = pose;
-                body.Position = t.Position;
-                body.Orientation = t.Rotation;
-                changed = false;
+                PoseStatic(c, body); // moving the body refreshes its place in the tree
+                moved = true;
             }
+            else if (resized)
+            {
+                physics.Native.DynamicTree.Update(c.Shape!);
+                moved = true;
+            }
+        }
+        else
+        {
+            if (NeedsOffset(c, rb) != c.Shape is OffsetShape)
+            {
+                body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+                body.AddShape(ShapeOnBody(c, rb), MassInertiaUpdateMode.Preserve);
+                moved = true;
+            }
+            else if ((c.Shape is OffsetShape offset && PlaceOffset(c, offset)) | resized)
+            {
+                physics.Native.DynamicTree.Update(c.Shape!);
+                moved = true;
+            }
+            if (moved) rb.MassDirty = true;
         }
         if (c.isTrigger != c.SyncedTrigger)
         {
             // Re-adding the shape drops the contacts it had, so a new trigger stops pushing at once.
             c.SyncedTrigger = c.isTrigger;
-            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            changed = false;
+            body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+            body.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+            moved = true;
         }
-        if (changed)
-        {
-            physics.Native.DynamicTree.Update(shape);
-            if (c.Attached is { } owner) owner.MassDirty = true;
-        }
+        if (moved) c.ChangedStep = step;
         if (c.SyncedTrigger) Triggers.Add(c);
     }
 
     private void Attach(Collider c, Rigidbody? rb)
     {
-        var t = c.Transform;
-        var shape = c.GetOrCreateShape(t.LossyScale);
+        c.GetPrimitive(c.Transform.LossyScale);
         c.Attached = rb;
-        Place(c, shape);
         JBody body;
         if (rb is null)
         {
             body = c.OwnBody ??= CreateStatic();
-            body.Position = t.Position;
-            body.Orientation = t.Rotation;
-            c.SyncedPose = t.LocalToWorld;
+            PoseStatic(c, body);
+            c.Shape = c.Primitive;
         }
         else
         {
             body = rb.Body!;
+            ShapeOnBody(c, rb);
             rb.MassDirty = true;
         }
-        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         c.Body = body;
+        c.ChangedStep = physics.StepIndex;
     }
 
     private static void Detach(Collider c)
     {
-        c.Body?.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        if (c.Shape is { } shape) c.Body?.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         if (c.Attached is { } rb) rb.MassDirty = true;
+        c.Shape = null;
         c.Body = null;
         c.Attached = null;
     }
@@ -189,13 +207,42 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
         return body;
     }
 
-    /// <summary>Puts the shape where the collider sits within its body; true when that changed.</summary>
-    private static bool Place(Collider c, ColliderShape shape)
+    /// <summary>A static collider's own body sits at the collider's centre, turned with its transform.</summary>
+    private static void PoseStatic(Collider c, JBody body)
     {
         var t = c.Transform;
+        c.SyncedPose = t.LocalToWorld;
+        c.SyncedCenter = c.center;
+        body.Position = t.TransformPoint(c.center);
+        body.Orientation = t.Rotation;
+    }
+
+    /// <summary>A centred collider on the body's own object uses its primitive bare; any other is placed by an offset.</summary>
+    private static bool NeedsOffset(Collider c, Rigidbody rb) => rb.GameObject != c.GameObject || c.center != Vector3.Zero;
+
+    private static RigidBodyShape ShapeOnBody(Collider c, Rigidbody rb)
+    {
+        if (NeedsOffset(c, rb))
+        {
+            var offset = c.GetOffset();
+            PlaceOffset(c, offset);
+            c.Shape = offset;
+        }
+        else
+        {
+            c.Shape = c.Primitive;
+        }
+        return c.Shape!;
+    }
+
+    /// <summary>Puts the primitive where the collider sits within its rigid body; true when that changed.</summary>
+    private static bool PlaceOffset(Collider c, OffsetShape shape)
+    {
+        var t = c.Transform;
+        var rb = c.Attached!;
         Vector3 offset;
         var turn = Quaternion.Identity;
-        if (c.Attached is not { } rb || rb.GameObject == c.GameObject)
+        if (rb.GameObject == c.GameObject)
         {
             offset = c.center * t.LossyScale;
         }

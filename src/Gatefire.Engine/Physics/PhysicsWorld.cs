@@ -20,6 +20,8 @@ public sealed class PhysicsWorld
     private World? _native;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _rayMask;
+    private int _steps;
+    private int _syncedFrame = -1, _syncedStep = -1;
 
     internal PhysicsWorld(GameWorld world)
     {
@@ -46,6 +48,9 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>The number of the next physics step.</summary>
+    internal int StepIndex => _steps;
+
     /// <summary>Colliders in the world now (enabled, on active objects).</summary>
     public int ColliderCount => _registry.Colliders.Count;
 
@@ -58,8 +63,9 @@ public sealed class PhysicsWorld
     /// <summary>
     /// The nearest collider (triggers included) on a layer in <paramref name="layerMask"/> that a ray from
     /// <paramref name="origin"/> along <paramref name="direction"/> meets within <paramref name="maxDistance"/> metres.
-    /// Colliders that contain the origin are not hit. Colliders are where the last physics step (or
-    /// <see cref="SyncTransforms"/>) put them; ones switched on since are where they were switched on. Allocates nothing.
+    /// Colliders that contain the origin are not hit. Static colliders and every collider's size are taken from the
+    /// scene as they were at the first ray cast since the last physics step or frame; bodies are where the last
+    /// physics step left them. Allocates nothing.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)
     {
@@ -67,6 +73,7 @@ public sealed class PhysicsWorld
         var lengthSquared = direction.LengthSquared();
         if (_native is null || !(lengthSquared > 0f) || !float.IsFinite(lengthSquared) || !(maxDistance > 0f)) return false;
         if (!float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        if (_syncedFrame != World.Time.FrameCount || _syncedStep != _steps) SyncTransforms();
         var unit = direction / MathF.Sqrt(lengthSquared);
         _rayMask = layerMask;
         IDynamicTreeProxy? proxy;
@@ -75,16 +82,18 @@ public sealed class PhysicsWorld
         var found = float.IsPositiveInfinity(maxDistance)
             ? _native.DynamicTree.RayCast(origin, unit, _rayPre, _rayPost, out proxy, out normal, out distance)
             : _native.DynamicTree.RayCast(origin, unit, MathF.BitIncrement(maxDistance), _rayPre, _rayPost, out proxy, out normal, out distance);
-        if (!found || proxy is not ColliderShape shape) return false;
+        if (!found || proxy is not IColliderShape shape) return false;
         hit = new RaycastHit(shape.Owner, origin + unit * distance, Vector3.Normalize(normal), distance);
         return true;
     }
 
-    /// <summary>Moves colliders and kinematic bodies to their transforms now instead of at the next physics step.</summary>
+    /// <summary>Gives static colliders their transforms' poses and every collider its current size now, not at the next step.</summary>
     public void SyncTransforms()
     {
         if (_native is null) return;
-        _registry.Sync(Timing.Time.FixedStep);
+        _registry.SyncColliders(_steps);
+        _syncedFrame = World.Time.FrameCount;
+        _syncedStep = _steps;
     }
 
     /// <summary>Advances bodies by one fixed step and dispatches trigger entry and exit.</summary>
@@ -93,11 +102,14 @@ public sealed class PhysicsWorld
         if (_native is null) return;
         _tracker.FlushExits();
         if (_registry.Colliders.Count == 0 && _registry.Bodies.Count == 0) return;
-        _registry.Sync(dt);
+        var step = _steps;
+        _registry.SyncColliders(step);
+        _registry.SyncBodies(dt);
         _native.Step(dt, multiThread: false);
+        _steps++;
         var bodies = _registry.Bodies;
         for (var i = 0; i < bodies.Count; i++) bodies[i].PostStep();
-        _tracker.Update(_registry.Triggers, _native.DynamicTree);
+        _tracker.Update(_registry.Triggers, _native.DynamicTree, step);
     }
 
     internal void Register(Collider collider) => _registry.Add(collider);
@@ -121,7 +133,7 @@ public sealed class PhysicsWorld
     };
 
     private bool AcceptsProxy(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape shape && (_rayMask & (1 << shape.Owner.GameObject.Layer)) != 0;
+        proxy is IColliderShape shape && (_rayMask & (1 << shape.Owner.GameObject.Layer)) != 0;
 
     // A ray that starts inside a shape reports distance 0 there: such shapes are passed over.
     private static bool AcceptsHit(DynamicTree.RayCastResult result) => result.Lambda > 0f;

@@ -12,7 +12,7 @@ public sealed class SphereCollider : Collider
     internal override Vector3 ScaledSize(Vector3 lossyScale) =>
         new(Positive(radius * MathF.Max(MaxAbs(lossyScale.X, lossyScale.Y), MathF.Abs(lossyScale.Z))), 0f, 0f);
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scaledSize) => new SphereShape(scaledSize.X);
+    internal override RigidBodyShape CreatePrimitive(Vector3 scaledSize) => new ColliderSphereShape(this, scaledSize.X);
 
     internal override void ResizePrimitive(RigidBodyShape primitive, Vector3 scaledSize) => ((SphereShape)primitive).Radius = scaledSize.X;
 }

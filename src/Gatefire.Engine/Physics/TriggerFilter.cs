@@ -6,5 +6,5 @@ namespace Gatefire.Engine.Physics;
 internal sealed class TriggerFilter : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not ColliderShape { Owner.SyncedTrigger: true } && proxyB is not ColliderShape { Owner.SyncedTrigger: true };
+        proxyA is not IColliderShape { Owner.SyncedTrigger: true } && proxyB is not IColliderShape { Owner.SyncedTrigger: true };
 }

@@ -26,9 +26,9 @@ internal sealed class TriggerTracker(GameWorld world)
     public int ReportedCount => _reported.Count;
 
     /// <summary>Finds this step's overlaps and sends the exits, then the entries, then exits caused by them.</summary>
-    public void Update(List<Collider> triggers, DynamicTree tree)
+    public void Update(List<Collider> triggers, DynamicTree tree, int step)
     {
-        FindOverlaps(triggers, tree);
+        FindOverlaps(triggers, tree, step);
         for (var i = _reported.Count - 1; i >= 0; i--)
         {
             var pair = _reported[i];
@@ -74,7 +74,7 @@ internal sealed class TriggerTracker(GameWorld world)
         }
     }
 
-    private void FindOverlaps(List<Collider> triggers, DynamicTree tree)
+    private void FindOverlaps(List<Collider> triggers, DynamicTree tree, int step)
     {
         _overlaps.Clear();
         _overlapKeys.Clear();
@@ -86,12 +86,15 @@ internal sealed class TriggerTracker(GameWorld world)
             tree.Query(_candidates, shape.WorldBoundingBox);
             for (var k = 0; k < _candidates.Count; k++)
             {
-                if (_candidates[k] is not ColliderShape { Owner: var other } || other == trigger) continue;
+                if (_candidates[k] is not IColliderShape { Owner: var other } || other == trigger) continue;
                 // Two triggers meet once: the one with the lower id tests the pair.
                 if (other.SyncedTrigger && other.Id < trigger.Id) continue;
                 if (SameBody(trigger, other)) continue;
                 var pair = new TriggerPair(trigger, other);
-                if (_overlapKeys.Contains(pair.Key) || !Touch(trigger, other)) continue;
+                if (_overlapKeys.Contains(pair.Key)) continue;
+                // Two static colliders that have not changed since the last step still overlap as they did.
+                var settled = trigger.Attached is null && other.Attached is null && trigger.ChangedStep < step && other.ChangedStep < step;
+                if (settled ? !_reportedKeys.Contains(pair.Key) : !Touch(trigger, other)) continue;
                 _overlapKeys.Add(pair.Key);
                 _overlaps.Add(pair);
             }

@@ -26,7 +26,9 @@ public class TriggerTests
         var gateLog = PhysicsScene.Log(gate);
         var moverLog = PhysicsScene.Log(mover);
         if (motion == "kinematic") PhysicsScene.Body(mover, kinematic: true);
-        if (motion == "dynamic") PhysicsScene.Body(mover, gravity: false).Velocity = new Vector3(0f, 0f, 5f);
+        var dynamicBody = motion == "dynamic" ? PhysicsScene.Body(mover, gravity: false) : null;
+        scene.Frames(75); // long enough for a body at rest to fall asleep
+        if (dynamicBody is not null) dynamicBody.Velocity = new Vector3(0f, 0f, 5f);
         for (var frame = 0; frame < 100; frame++)
         {
             if (motion != "dynamic") mover.Transform.Position += new Vector3(0f, 0f, 0.1f);

@@ -4,11 +4,11 @@ using Jitter2.LinearMath;
 namespace Gatefire.Engine.Physics;
 
 /// <summary>
-/// The shape a collider puts in the physics world: its primitive placed within the body it rides on, and a way
-/// back from the world's proxies to the collider. The placement is a rotation and an offset, never a scale
-/// (sizes are scaled on the primitive itself), so rays can be tested against the primitive exactly.
+/// A collider's primitive placed off its rigid body's origin (a centre offset, or a collider on a child object).
+/// The placement is a rotation and an offset, never a scale (sizes are scaled on the primitive itself), so rays
+/// are tested against the primitive exactly. Static colliders and centred ones need none: the primitive is used bare.
 /// </summary>
-internal sealed class ColliderShape(Collider owner, RigidBodyShape primitive) : TransformedShape(primitive, JVector.Zero)
+internal sealed class OffsetShape(Collider owner, RigidBodyShape primitive) : TransformedShape(primitive, JVector.Zero), IColliderShape
 {
     public Collider Owner { get; } = owner;
 

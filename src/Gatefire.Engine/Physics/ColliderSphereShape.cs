@@ -1,0 +1,9 @@
+using Jitter2.Collision.Shapes;
+
+namespace Gatefire.Engine.Physics;
+
+/// <summary>A sphere collider's primitive.</summary>
+internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
