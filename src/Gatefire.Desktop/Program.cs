@@ -1,6 +1,9 @@
+using Gatefire.Desktop.Cli;
+using Gatefire.Desktop.Hosting;
+
 namespace Gatefire.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => GameCommandLine.Run(args, HostSelector.Run);
 }

@@ -1,0 +1,134 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Gatefire.Desktop.Cli;
+
+/// <summary>
+/// The command line: parses and checks the options, then hands them to the run action. Bad or contradictory
+/// options print one clear line per problem and give exit code 2.
+/// </summary>
+internal static class GameCommandLine
+{
+    public const int BadUsage = 2;
+
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run the game loop without a window" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N" };
+    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after S seconds (game time when headless)", HelpName = "S" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a bot steer and buy" };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random source, for repeatable runs", HelpName = "N" };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder of the saved progress", HelpName = "DIR" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window at --at-frame, then stop", HelpName = "FILE" };
+    private static readonly Option<int?> AtFrame = new("--at-frame") { Description = "Frame the screenshot is taken at (default 60)", HelpName = "N" };
+    private static readonly Option<(int Width, int Height)?> Window = new("--window")
+    {
+        Description = "Window size in pixels (default 540x960)",
+        HelpName = "WxH",
+        CustomParser = ParseSize,
+    };
+    private static readonly Option<bool> ResetProgress = new("--reset-progress") { Description = "Delete the saved progress before playing" };
+    private static readonly Option<string?> ValidateContent = new("--validate-content")
+    {
+        Description = "Check the scene data (in DIR, default the shipped content), list every error and exit",
+        HelpName = "DIR",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+    private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame time and allocation figures at exit" };
+
+    /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
+    public static int Run(string[] args, Func<LaunchOptions, int> run, TextWriter? output = null, TextWriter? error = null)
+    {
+        output ??= Console.Out;
+        error ??= Console.Error;
+        var root = new RootCommand("Gatefire: a 3D arcade runner. Drag sideways to steer the cannon.");
+        foreach (var option in (ReadOnlySpan<Option>)[Headless, Frames, Seconds, Autoplay, Seed, DataDir, Screenshot, AtFrame, Window, ResetProgress, ValidateContent, Stats])
+        {
+            root.Options.Add(option);
+        }
+        var status = BadUsage;
+        root.SetAction(result =>
+        {
+            var problems = new List<string>();
+            var options = Read(result, problems);
+            if (problems.Count > 0)
+            {
+                foreach (var p in problems) error.WriteLine($"gatefire: {p}");
+                status = BadUsage;
+                return BadUsage;
+            }
+            status = run(options!);
+            return status;
+        });
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) error.WriteLine($"gatefire: {e.Message}");
+            error.WriteLine("gatefire: see --help for the options");
+            return BadUsage;
+        }
+        var code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        return code;
+    }
+
+    private static LaunchOptions? Read(ParseResult r, List<string> problems)
+    {
+        var headless = r.GetValue(Headless);
+        var frames = r.GetValue(Frames);
+        var seconds = r.GetValue(Seconds);
+        var screenshot = r.GetValue(Screenshot);
+        var atFrame = r.GetValue(AtFrame);
+        var window = r.GetValue(Window);
+        var validate = r.GetResult(ValidateContent) is not null;
+
+        if (frames is < 1) problems.Add("--frames must be 1 or more");
+        if (seconds is { } s && !(s > 0 && double.IsFinite(s))) problems.Add("--seconds must be above 0");
+        if (frames is not null && seconds is not null) problems.Add("give --frames or --seconds, not both");
+        if (atFrame is < 1) problems.Add("--at-frame must be 1 or more");
+        if (atFrame is not null && screenshot is null) problems.Add("--at-frame needs --screenshot FILE");
+        if (screenshot is not null)
+        {
+            if (headless) problems.Add("--screenshot needs the window; it cannot be used with --headless (run under xvfb-run -a instead)");
+            if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) problems.Add($"--screenshot writes a PNG file; \"{screenshot}\" does not end in .png");
+            if (frames is { } f && (atFrame ?? 60) > f) problems.Add($"--at-frame {atFrame ?? 60} comes after the last frame (--frames {f})");
+        }
+        if (headless && window is not null) problems.Add("--window sets the window's size; it cannot be used with --headless");
+        if (validate && (headless || frames is not null || seconds is not null || screenshot is not null || window is not null || r.GetValue(Autoplay) || r.GetValue(ResetProgress)))
+        {
+            problems.Add("--validate-content checks the content and exits; it cannot be combined with play options");
+        }
+        if (problems.Count > 0) return null;
+        return new LaunchOptions
+        {
+            Headless = headless,
+            Frames = frames,
+            Seconds = seconds,
+            Autoplay = r.GetValue(Autoplay),
+            Seed = r.GetValue(Seed),
+            DataDirectory = r.GetValue(DataDir),
+            Screenshot = screenshot,
+            ScreenshotFrame = atFrame ?? 60,
+            WindowWidth = window?.Width ?? LaunchOptions.DefaultWidth,
+            WindowHeight = window?.Height ?? LaunchOptions.DefaultHeight,
+            ResetProgress = r.GetValue(ResetProgress),
+            ValidateContent = validate,
+            ContentDirectory = validate ? r.GetValue(ValidateContent) : null,
+            Stats = r.GetValue(Stats),
+        };
+    }
+
+    private static (int Width, int Height)? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            if (w is >= 90 and <= 8192 && h is >= 160 and <= 8192) return (w, h);
+            result.AddError($"--window {text}: the width must be 90 to 8192 and the height 160 to 8192 pixels");
+            return null;
+        }
+        result.AddError($"--window expects WIDTHxHEIGHT in pixels, such as 540x960, not \"{text}\"");
+        return null;
+    }
+}

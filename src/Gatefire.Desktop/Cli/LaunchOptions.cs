@@ -1,0 +1,44 @@
+namespace Gatefire.Desktop.Cli;
+
+/// <summary>What the command line asked for, checked and consistent.</summary>
+internal sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Stop after this many seconds (game time when headless, real time in the window).</summary>
+    public double? Seconds { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    /// <summary>The frame whose picture <see cref="Screenshot"/> saves.</summary>
+    public int ScreenshotFrame { get; init; } = 60;
+
+    public int WindowWidth { get; init; } = DefaultWidth;
+
+    public int WindowHeight { get; init; } = DefaultHeight;
+
+    public bool ResetProgress { get; init; }
+
+    /// <summary>Check the content and exit instead of playing.</summary>
+    public bool ValidateContent { get; init; }
+
+    /// <summary>The content folder to check or load; null finds the shipped one.</summary>
+    public string? ContentDirectory { get; init; }
+
+    public bool Stats { get; init; }
+
+    /// <summary>True when the run stops by itself (a frame or time limit, or a screenshot to take).</summary>
+    public bool HasLimit => Frames is not null || Seconds is not null || Screenshot is not null;
+}

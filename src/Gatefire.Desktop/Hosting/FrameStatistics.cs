@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Gatefire.Desktop.Hosting;
+
+/// <summary>
+/// Frame figures for --stats: time from process start to the first drawn frame, frame count, median and 99th
+/// percentile of the frame's work (update and drawing, not the wait for the next frame), bytes allocated per
+/// frame after the first, and garbage collections during the run.
+/// </summary>
+internal sealed class FrameStatistics
+{
+    private readonly int[] _gcAtStart = new int[3];
+    private double[] _frameMs = new double[1 << 16];
+    private long _bytesAfterFirst;
+    private long _bytesAtLast;
+    private double? _firstFrameSeconds;
+
+    public FrameStatistics()
+    {
+        for (var g = 0; g < 3; g++) _gcAtStart[g] = GC.CollectionCount(g);
+    }
+
+    public int Frames { get; private set; }
+
+    /// <summary>Records one frame's work, in stopwatch ticks.</summary>
+    public void Record(long ticks)
+    {
+        if (Frames == _frameMs.Length) Array.Resize(ref _frameMs, _frameMs.Length * 2);
+        _frameMs[Frames++] = ticks * 1000.0 / Stopwatch.Frequency;
+        _bytesAtLast = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames == 1)
+        {
+            _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            _bytesAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    public double Median => Percentile(0.5);
+
+    /// <summary>A percentile of the frame times after the first (which loads shaders and fonts and is reported apart).</summary>
+    public double Percentile(double p)
+    {
+        if (Frames == 0) return 0;
+        var from = Frames > 1 ? 1 : 0;
+        var sorted = _frameMs.AsSpan(from, Frames - from).ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>Bytes allocated on the game's thread per frame, from the end of the first frame to the end of the last.</summary>
+    public double BytesPerFrame => Frames > 1 ? (_bytesAtLast - _bytesAfterFirst) / (double)(Frames - 1) : 0;
+
+    public void Print(TextWriter output, string what)
+    {
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Create(c, $"stats: {what}: first frame {_firstFrameSeconds ?? 0:0.000} s after start, {Frames} frames"));
+        output.WriteLine(string.Create(c, $"stats: frame time median {Median:0.00} ms, 99th percentile {Percentile(0.99):0.00} ms"));
+        output.WriteLine(string.Create(c, $"stats: {BytesPerFrame:0} bytes allocated per frame after the first; GC gen0 {GC.CollectionCount(0) - _gcAtStart[0]}, gen1 {GC.CollectionCount(1) - _gcAtStart[1]}, gen2 {GC.CollectionCount(2) - _gcAtStart[2]}"));
+    }
+}

@@ -1,0 +1,38 @@
+using System.Diagnostics;
+using Gatefire.Desktop.Cli;
+using Gatefire.Desktop.Platform;
+using Gatefire.Desktop.Rendering;
+
+namespace Gatefire.Desktop.Hosting;
+
+/// <summary>
+/// Plays in the window: reads input, runs a frame, draws it, then waits for the frame-rate target. Minimised or
+/// unfocused, game time stops while drawing goes on. Closing the window runs the quit call point.
+/// </summary>
+internal static class WindowRunner
+{
+    public static int Run(LaunchOptions options, TextWriter output)
+    {
+        var world = GameSetup.CreateWorld(options);
+        using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
+        using var renderer = new SceneRenderer();
+        using var session = new WindowSession(world, window, renderer);
+        var stats = new FrameStatistics();
+        var started = Stopwatch.GetTimestamp();
+        while (!window.CloseRequested && !world.IsQuitting)
+        {
+            var frame = session.Frames + 1;
+            var screenshot = options.Screenshot is not null && frame == options.ScreenshotFrame ? options.Screenshot : null;
+            var work = session.RunFrame(screenshot);
+            stats.Record(work);
+            if (screenshot is not null) output.WriteLine($"gatefire: saved {screenshot} at frame {frame}");
+            if (options.Frames is { } limit && session.Frames >= limit) break;
+            if (options.Seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s) break;
+            if (options.Screenshot is not null && options.Frames is null && options.Seconds is null && session.Frames >= options.ScreenshotFrame) break;
+            session.WaitForNextFrame();
+        }
+        world.Quit();
+        if (options.Stats) stats.Print(output, $"window {window.Width}x{window.Height}");
+        return 0;
+    }
+}

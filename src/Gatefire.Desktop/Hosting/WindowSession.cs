@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Gatefire.Desktop.Platform;
+using Gatefire.Desktop.Rendering;
+using Gatefire.Engine;
+using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Rendering;
+using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Ui;
+using Raylib_cs;
+
+namespace Gatefire.Desktop.Hosting;
+
+/// <summary>
+/// One world played in one window, a frame at a time: pacing, pause on focus loss, input, the loop, drawing and
+/// screenshots. The window runner, the window tests and the benchmark all drive the game through it.
+/// </summary>
+internal sealed class WindowSession : IDisposable
+{
+    private readonly GameWindow _window;
+    private readonly RaylibInput _input = new();
+    private readonly GameLoop _loop;
+    private long _lastFrameStart;
+    private long _frameStart;
+
+    public WindowSession(GameWorld world, GameWindow window, SceneRenderer renderer)
+    {
+        World = world;
+        _window = window;
+        Renderer = renderer;
+        _loop = new GameLoop(world, _input);
+        world.Scenes.SceneLoaded += OnSceneLoaded;
+        PrepareSprites(world);
+        Renderer.Prepare(world);
+    }
+
+    public GameWorld World { get; }
+
+    public SceneRenderer Renderer { get; }
+
+    public int Frames { get; private set; }
+
+    /// <summary>Runs and draws one frame; saves the picture to <paramref name="screenshot"/> when given. Returns the work in stopwatch ticks.</summary>
+    public long RunFrame(string? screenshot = null)
+    {
+        _frameStart = Stopwatch.GetTimestamp();
+        var dt = _lastFrameStart == 0 ? GameHost.DefaultFrameTime : (float)Stopwatch.GetElapsedTime(_lastFrameStart, _frameStart).TotalSeconds;
+        _lastFrameStart = _frameStart;
+        _window.SetVSync(World.Application.VSyncCount > 0);
+        World.Time.Paused = _window.ShouldPause;
+
+        _loop.RunFrame(dt);
+        Renderer.Prepare(World);
+        Raylib.BeginDrawing();
+        Renderer.Draw(World, _window.Width, _window.Height);
+        if (screenshot is not null) GameWindow.SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+        Frames++;
+        return Stopwatch.GetTimestamp() - _frameStart;
+    }
+
+    /// <summary>Sleeps until the next frame is due by the world's frame-rate target (none when it is 0 or less, or with vertical sync).</summary>
+    public void WaitForNextFrame()
+    {
+        var target = World.Application.TargetFrameRate;
+        if (target <= 0 || World.Application.VSyncCount > 0) return;
+        var due = _frameStart + Stopwatch.Frequency / target;
+        while (true)
+        {
+            var left = (due - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
+            if (left <= 0) return;
+            if (left > 2) Thread.Sleep((int)(left - 1));
+            else Thread.SpinWait(200);
+        }
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        Renderer.SceneChanged();
+        PrepareSprites(World);
+    }
+
+    /// <summary>Makes the textures of every sprite the scene shows now, so none appears late (weapon icons included).</summary>
+    private void PrepareSprites(GameWorld world)
+    {
+        Renderer.Icons.World = world;
+        var sprites = Renderer.Resources.Sprites;
+        var images = new List<UiImage>();
+        world.FindObjectsOfType(images, includeInactive: true);
+        foreach (var image in images)
+        {
+            if (image.sprite is not null) sprites.Prepare(image.sprite);
+        }
+        var renderers = new List<SpriteRenderer>();
+        world.FindObjectsOfType(renderers, includeInactive: true);
+        foreach (var r in renderers)
+        {
+            if (r.sprite is not null) sprites.Prepare(r.sprite);
+        }
+    }
+
+    public void Dispose() => World.Scenes.SceneLoaded -= OnSceneLoaded;
+}

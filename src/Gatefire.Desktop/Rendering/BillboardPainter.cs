@@ -1,0 +1,124 @@
+using System.Numerics;
+using Gatefire.Engine.Cameras;
+using Gatefire.Engine.Rendering;
+using Raylib_cs;
+
+namespace Gatefire.Desktop.Rendering;
+
+/// <summary>
+/// Sprite renderers and 3D labels: textured quads in their object's x-y plane (read from -z) or turned to the
+/// camera, unlit but fogged. Labels share the font atlas, so all of them go out in one batch.
+/// </summary>
+internal sealed class BillboardPainter(RenderResources resources)
+{
+    private static readonly Vector2[] OutlineOffsets = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
+    private readonly Dictionary<TextLabel3D, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Labels laid out again since the start (a label re-lays its text only when the text changes).</summary>
+    public int Layouts { get; private set; }
+
+    public void Draw(RenderRegistry registry, Camera camera)
+    {
+        if (registry.Sprites.Count == 0 && registry.Labels.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(resources.UnlitShader.Shader);
+        var camRight = camera.Transform.Right;
+        var camUp = camera.Transform.Up;
+        for (var i = 0; i < registry.Sprites.Count; i++) DrawSprite(registry.Sprites[i], camRight, camUp);
+        for (var i = 0; i < registry.Labels.Count; i++) DrawLabel(registry.Labels[i], camRight, camUp);
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSprite(SpriteRenderer s, Vector3 camRight, Vector3 camUp)
+    {
+        if (s.sprite is null || s.color.A <= 0f || !resources.Sprites.TryGet(s.sprite, out var texture)) return;
+        var t = s.Transform;
+        var scale = t.LossyScale;
+        Vector3 right, up;
+        if (s.faceCamera)
+        {
+            right = camRight * (s.size.X * scale.X * 0.5f);
+            up = camUp * (s.size.Y * scale.Y * 0.5f);
+        }
+        else
+        {
+            right = t.TransformDirection(Vector3.UnitX) * (s.size.X * scale.X * 0.5f);
+            up = t.TransformDirection(Vector3.UnitY) * (s.size.Y * scale.Y * 0.5f);
+        }
+        var c = t.Position;
+        Immediate.Begin(DrawMode.Quads, texture.Id, 4);
+        var color = Convert.ToRaylib(s.color);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(c - right - up, 0, 1);
+        Corner(c + right - up, 1, 1);
+        Corner(c + right + up, 1, 0);
+        Corner(c - right + up, 0, 0);
+        Rlgl.End();
+    }
+
+    private void DrawLabel(TextLabel3D label, Vector3 camRight, Vector3 camUp)
+    {
+        if (label.color.A <= 0f || string.IsNullOrEmpty(label.text)) return;
+        if (!_layouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            _layouts[label] = layout;
+        }
+        if (layout.Update(label.text, resources.Font.Font)) Layouts++;
+        var t = label.Transform;
+        var scale = t.LossyScale;
+        var size = label.fontSize;
+        Vector3 right, up;
+        if (label.facing == TextFacing.Camera)
+        {
+            right = camRight * (size * scale.X);
+            up = camUp * (size * scale.Y);
+        }
+        else
+        {
+            right = t.TransformDirection(Vector3.UnitX) * (size * scale.X);
+            up = t.TransformDirection(Vector3.UnitY) * (size * scale.Y);
+        }
+        var start = label.alignment switch
+        {
+            TextAlignment.Left => 0f,
+            TextAlignment.Right => -layout.Width,
+            _ => -layout.Width * 0.5f,
+        };
+        var origin = t.Position + right * start;
+        var atlas = resources.Font.Font.Texture.Id;
+        if (label.outlineColor.A > 0f)
+        {
+            var oc = Convert.ToRaylib(label.outlineColor, label.color.A);
+            foreach (var o in OutlineOffsets) Glyphs(layout, atlas, origin + (right * o.X + up * o.Y) * 0.035f, right, up, oc);
+        }
+        Glyphs(layout, atlas, origin, right, up, Convert.ToRaylib(label.color));
+    }
+
+    private static void Glyphs(TextLayout layout, uint atlas, Vector3 origin, Vector3 right, Vector3 up, Raylib_cs.Color color)
+    {
+        foreach (var q in layout.Quads)
+        {
+            Immediate.Begin(DrawMode.Quads, atlas, 4);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Corner(origin + right * q.Min.X + up * q.Min.Y, q.UvMin.X, q.UvMin.Y);
+            Corner(origin + right * q.Max.X + up * q.Min.Y, q.UvMax.X, q.UvMin.Y);
+            Corner(origin + right * q.Max.X + up * q.Max.Y, q.UvMax.X, q.UvMax.Y);
+            Corner(origin + right * q.Min.X + up * q.Max.Y, q.UvMin.X, q.UvMax.Y);
+            Rlgl.End();
+        }
+    }
+
+    private static void Corner(Vector3 v, float u, float w)
+    {
+        Rlgl.TexCoord2f(u, w);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    /// <summary>Drops the layouts of labels that are gone.</summary>
+    public void Forget() => _layouts.Clear();
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Gatefire.Engine;
+using Gatefire.Engine.Maths;
+using Gatefire.Engine.Rendering;
+using Gatefire.Engine.Scenes;
+using Raylib_cs;
+
+namespace Gatefire.Desktop.Rendering;
+
+/// <summary>
+/// Renders an object template's meshes into a sprite texture (weapon icons): lit from the upper left, framed to
+/// fit, on a clear background. Runs outside the frame's drawing.
+/// </summary>
+internal sealed class IconRenderer(RenderResources resources) : IDisposable
+{
+    private readonly List<MeshRenderer> _meshes = [];
+
+    /// <summary>The world whose templates icons are rendered from.</summary>
+    public GameWorld? World { get; set; }
+
+    public Texture2D? Render(Sprite sprite)
+    {
+        if (World is null || !World.Templates.TryGet(sprite.template, out var template)) return null;
+        _meshes.Clear();
+        Collect(template, _meshes);
+        if (_meshes.Count == 0) return null;
+
+        var turn = Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(sprite.templateRotation));
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var m in _meshes)
+        {
+            var world = Matrix4x4.CreateScale(m.PrimitiveScale) * m.Transform.LocalToWorld * turn;
+            foreach (var corner in BoundsCorners(m))
+            {
+                var p = Vector3.Transform(corner, world);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        var centre = (min + max) * 0.5f;
+        var radius = MathF.Max((max - min).Length() * 0.5f, 1e-3f);
+        const float fov = 30f;
+        var distance = radius / MathF.Sin(fov * 0.5f * MathF.PI / 180f);
+        var eye = centre - Vector3.UnitZ * distance;
+        var view = Matrix4x4.CreateTranslation(-eye);
+        var w = Math.Clamp(sprite.width, 16, 1024);
+        var h = Math.Clamp(sprite.height, 16, 1024);
+        var projection = Convert.GlPerspective(fov, (float)w / h, distance * 0.1f, distance + radius * 2f);
+
+        var target = Raylib.LoadRenderTexture(w, h);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        SceneRenderer.BeginCamera(view, projection);
+        var env = new RenderSettings { fog = false, ambient = new Engine.Maths.Color(0.55f, 0.55f, 0.6f) };
+        resources.MeshShader.SetFrame(Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.6f)), new Vector3(1f, 0.95f, 0.85f), env, eye);
+        Rlgl.EnableBackfaceCulling();
+        foreach (var m in _meshes) resources.DrawMesh(m, m.Transform.LocalToWorld * turn);
+        SceneRenderer.EndCamera();
+        Raylib.EndTextureMode();
+
+        // Render targets are stored bottom-up; copy into an ordinary texture the right way up.
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    private static void Collect(GameObject go, List<MeshRenderer> results)
+    {
+        if (!go.ActiveSelf) return;
+        foreach (var c in go.Components)
+        {
+            if (c is MeshRenderer { Enabled: true } m) results.Add(m);
+        }
+        for (var i = 0; i < go.Transform.ChildCount; i++) Collect(go.Transform.GetChild(i).GameObject, results);
+    }
+
+    private static IEnumerable<Vector3> BoundsCorners(MeshRenderer m)
+    {
+        if (m.parts.Count == 0)
+        {
+            for (var i = 0; i < 8; i++) yield return new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            yield break;
+        }
+        foreach (var part in m.parts)
+        {
+            var local = Matrix4x4.CreateScale(part.size) * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(part.rotation)) * Matrix4x4.CreateTranslation(part.offset);
+            for (var i = 0; i < 8; i++) yield return Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), local);
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Gatefire.Engine.Maths;
+using Gatefire.Engine.Rendering;
+
+namespace Gatefire.Desktop.Rendering;
+
+/// <summary>
+/// Builds flat-shaded low-poly triangles on the CPU: each triangle has its own three vertices and its face normal.
+/// Triangles are wound so they face outwards as the window sees them (the world is left-handed), whatever order
+/// the shape code gives: an outward hint decides.
+/// </summary>
+internal sealed class MeshBuilder
+{
+    private const int Segments = 12;
+
+    public List<Vector3> Positions { get; } = [];
+
+    public List<Vector3> Normals { get; } = [];
+
+    public List<Vector2> Uvs { get; } = [];
+
+    public List<Color> Colors { get; } = [];
+
+    public int VertexCount => Positions.Count;
+
+    /// <summary>Adds one primitive fitting a unit box (before <paramref name="transform"/>) in <paramref name="color"/>.</summary>
+    public void Add(PrimitiveShape shape, Matrix4x4 transform, Color color)
+    {
+        var start = Positions.Count;
+        switch (shape)
+        {
+            case PrimitiveShape.Box: Box(); break;
+            case PrimitiveShape.Plane: Quad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY); break;
+            case PrimitiveShape.Cylinder: Revolve([(-0.5f, 0.5f), (0.5f, 0.5f)]); break;
+            case PrimitiveShape.Cone: Revolve([(-0.5f, 0.5f), (0.5f, 0f)]); break;
+            case PrimitiveShape.Sphere: Revolve(SphereProfile); break;
+            case PrimitiveShape.Capsule: Revolve(CapsuleProfile); break;
+            case PrimitiveShape.Torus: Torus(); break;
+        }
+        // Move to place; normals follow the inverse transpose so scaled parts keep their facets lit right.
+        Matrix4x4.Invert(transform, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        for (var i = start; i < Positions.Count; i++)
+        {
+            Positions[i] = Vector3.Transform(Positions[i], transform);
+            Normals[i] = Vector3.Normalize(Vector3.TransformNormal(Normals[i], normalMatrix));
+            Colors[i] = color;
+        }
+        FixWinding(start, transform);
+    }
+
+    // A negative determinant (a mirrored part) flips every triangle; flip them back.
+    private void FixWinding(int start, Matrix4x4 transform)
+    {
+        if (transform.GetDeterminant() >= 0f) return;
+        for (var i = start; i + 2 < Positions.Count; i += 3)
+        {
+            (Positions[i + 1], Positions[i + 2]) = (Positions[i + 2], Positions[i + 1]);
+            (Uvs[i + 1], Uvs[i + 2]) = (Uvs[i + 2], Uvs[i + 1]);
+        }
+    }
+
+    private void Box()
+    {
+        for (var axis = 0; axis < 3; axis++)
+        {
+            for (var sign = -1; sign <= 1; sign += 2)
+            {
+                var n = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ } * sign;
+                var u = axis == 1 ? Vector3.UnitX : Vector3.UnitY;
+                var v = Vector3.Cross(n, u);
+                var c = n * 0.5f;
+                Quad(c - u * 0.5f - v * 0.5f, c + u * 0.5f - v * 0.5f, c + u * 0.5f + v * 0.5f, c - u * 0.5f + v * 0.5f, n);
+            }
+        }
+    }
+
+    // Rings of (height, radius) from the bottom up. Sphere: 8 bands. Capsule: hemispheres squashed to a quarter of
+    // the height, so a size of (1, 2, 1) gives round ends.
+    private static readonly (float Y, float R)[] SphereProfile = Profile(8, static i => (-0.5f * MathF.Cos(i * MathF.PI / 8), 0.5f * MathF.Sin(i * MathF.PI / 8)));
+    private static readonly (float Y, float R)[] CapsuleProfile = Profile(9, static i =>
+    {
+        var bottom = i <= 4;
+        var a = (bottom ? i : i - 1) * MathF.PI / 8;
+        return ((bottom ? -0.25f : 0.25f) - 0.25f * MathF.Cos(a), 0.5f * MathF.Sin(a));
+    });
+
+    private static (float Y, float R)[] Profile(int bands, Func<int, (float, float)> point)
+    {
+        var result = new (float, float)[bands + 1];
+        for (var i = 0; i <= bands; i++) result[i] = point(i);
+        return result;
+    }
+
+    /// <summary>A surface of revolution around y through the profile's rings, closed by flat caps where a ring is wide.</summary>
+    private void Revolve(ReadOnlySpan<(float Y, float R)> profile)
+    {
+        for (var r = 0; r + 1 < profile.Length; r++)
+        {
+            var (ya, ra) = profile[r];
+            var (yb, rb) = profile[r + 1];
+            for (var s = 0; s < Segments; s++)
+            {
+                var a0 = Ring(s, ra, ya);
+                var a1 = Ring(s + 1, ra, ya);
+                var b0 = Ring(s, rb, yb);
+                var b1 = Ring(s + 1, rb, yb);
+                // The shapes are convex around the origin, so a face's centre points outwards.
+                Quad(a0, a1, b1, b0, (a0 + a1 + b0 + b1) * 0.25f);
+            }
+        }
+        var (y0, r0) = profile[0];
+        var (y1, r1) = profile[^1];
+        for (var s = 0; s < Segments; s++)
+        {
+            if (r0 > 1e-4f) Tri(new(0, y0, 0), Ring(s, r0, y0), Ring(s + 1, r0, y0), -Vector3.UnitY, new(0.5f, 0.5f), new(0, 0), new(1, 0));
+            if (r1 > 1e-4f) Tri(new(0, y1, 0), Ring(s, r1, y1), Ring(s + 1, r1, y1), Vector3.UnitY, new(0.5f, 0.5f), new(0, 0), new(1, 0));
+        }
+    }
+
+    private void Torus()
+    {
+        // A ring 1 across in the x-z plane; the tube is 0.25 thick.
+        const float ring = 0.375f, tube = 0.125f;
+        const int sides = 8;
+        for (var s = 0; s < Segments * 2; s++)
+        {
+            for (var k = 0; k < sides; k++)
+            {
+                var p00 = TorusPoint(s, k);
+                var p10 = TorusPoint(s + 1, k);
+                var p11 = TorusPoint(s + 1, k + 1);
+                var p01 = TorusPoint(s, k + 1);
+                var centre = (Ring2(s, ring) + Ring2(s + 1, ring)) * 0.5f;
+                var hint = (p00 + p10 + p11 + p01) * 0.25f - centre;
+                Quad(p00, p10, p11, p01, hint);
+            }
+        }
+
+        static Vector3 TorusPoint(int s, int k)
+        {
+            var a = s * MathF.Tau / (Segments * 2);
+            var b = k * MathF.Tau / sides;
+            var r = ring + tube * MathF.Cos(b);
+            return new Vector3(r * MathF.Cos(a), tube * MathF.Sin(b), r * MathF.Sin(a));
+        }
+
+        static Vector3 Ring2(int s, float r)
+        {
+            var a = s * MathF.Tau / (Segments * 2);
+            return new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a));
+        }
+    }
+
+    private static Vector3 Ring(int s, float r, float y)
+    {
+        var a = s * MathF.Tau / Segments;
+        return new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a));
+    }
+
+    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
+    {
+        Tri(a, b, c, outward, new(0, 0), new(1, 0), new(1, 1));
+        Tri(a, c, d, outward, new(0, 0), new(1, 1), new(0, 1));
+    }
+
+    private void Tri(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Vector2 ua, Vector2 ub, Vector2 uc)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-12f) return;
+        n = Vector3.Normalize(n);
+        // Front faces on screen have their cross product pointing into the shape in this left-handed world.
+        if (Vector3.Dot(n, outward) > 0f)
+        {
+            (b, c) = (c, b);
+            (ub, uc) = (uc, ub);
+        }
+        else
+        {
+            n = -n;
+        }
+        Positions.Add(a);
+        Positions.Add(b);
+        Positions.Add(c);
+        Normals.Add(n);
+        Normals.Add(n);
+        Normals.Add(n);
+        Uvs.Add(ua);
+        Uvs.Add(ub);
+        Uvs.Add(uc);
+        Colors.Add(Color.White);
+        Colors.Add(Color.White);
+        Colors.Add(Color.White);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Gatefire.Engine.Rendering;
+using Raylib_cs;
+
+namespace Gatefire.Desktop.Rendering;
+
+/// <summary>What every pass shares: the three shader set-ups, meshes, the font, sprite textures. Needs a window.</summary>
+internal sealed class RenderResources : IDisposable
+{
+    public RenderResources()
+    {
+        MeshShader = new LitShader(immediate: false, flatNormals: false, unlit: false);
+        FlatShader = new LitShader(immediate: true, flatNormals: true, unlit: false);
+        UnlitShader = new LitShader(immediate: true, flatNormals: false, unlit: true);
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = MeshShader.Shader;
+        Font = FontAtlas.Load();
+    }
+
+    public LitShader MeshShader { get; }
+
+    public LitShader FlatShader { get; }
+
+    public LitShader UnlitShader { get; }
+
+    /// <summary>The one raylib material every mesh draws with; its colour and texture are set per draw.</summary>
+    public Raylib_cs.Material Material;
+
+    public MeshLibrary Meshes { get; } = new();
+
+    public SpriteTextures Sprites { get; } = new();
+
+    public FontAtlas Font { get; }
+
+    public static uint WhiteTexture => Rlgl.GetTextureIdDefault();
+
+    public unsafe void SetAlbedo(Raylib_cs.Color color, Texture2D texture)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+    }
+
+    public unsafe Texture2D DefaultTexture => new() { Id = WhiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    /// <summary>Draws one mesh renderer with its material at <paramref name="localToWorld"/> (blend shape included). Inside 3D drawing only.</summary>
+    public void DrawMesh(MeshRenderer r, Matrix4x4 localToWorld)
+    {
+        var mesh = Meshes.For(r);
+        var model = Matrix4x4.CreateScale(r.PrimitiveScale);
+        if (r.blendShape != BlendShape.None && r.blendShapeWeight > 0f) model *= r.BlendShapeMatrix;
+        model *= localToWorld;
+        var material = r.material;
+        var texture = DefaultTexture;
+        if (material.texture is { } sprite && Sprites.TryGet(sprite, out var t)) texture = t;
+        SetAlbedo(Convert.ToRaylib(material.color), texture);
+        MeshShader.SetTexTransform(new Vector4(material.textureScale, material.textureOffset.X, material.textureOffset.Y));
+        Raylib.DrawMesh(mesh, Material, Convert.ToRaylib(model));
+    }
+
+    public void Dispose()
+    {
+        Meshes.Dispose();
+        Sprites.Dispose();
+        Font.Dispose();
+        MeshShader.Dispose();
+        FlatShader.Dispose();
+        UnlitShader.Dispose();
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Gatefire.Engine;
+using Gatefire.Engine.Cameras;
+using Gatefire.Engine.Rendering;
+using Raylib_cs;
+
+namespace Gatefire.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of a world from its main camera: sky, lit meshes, effects, sprites and labels, then the UI.
+/// It only reads the scene. Call between BeginDrawing and EndDrawing.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
+    private readonly List<MeshRenderer> _transparent = [];
+    private readonly EffectPainter _effects;
+    private readonly BillboardPainter _billboards;
+    private readonly UiPainter _ui;
+
+    public SceneRenderer()
+    {
+        Resources = new RenderResources();
+        _effects = new EffectPainter(Resources);
+        _billboards = new BillboardPainter(Resources);
+        _ui = new UiPainter(Resources);
+        Icons = new IconRenderer(Resources);
+        Resources.Sprites.SetIconRenderer(Icons.Render);
+    }
+
+    public RenderResources Resources { get; }
+
+    public IconRenderer Icons { get; }
+
+    /// <summary>Mesh draw calls in the last frame.</summary>
+    public int LastMeshDraws { get; private set; }
+
+    /// <summary>Work that must happen outside drawing (rendering new weapon icons). Call before BeginDrawing.</summary>
+    public void Prepare(GameWorld world)
+    {
+        Icons.World = world;
+        Resources.Sprites.RenderPendingIcons();
+    }
+
+    public void Draw(GameWorld world, int width, int height)
+    {
+        var env = world.Rendering.Environment;
+        Raylib.ClearBackground(Convert.ToRaylib(env.skyHorizon with { A = 1f }));
+        var camera = Camera.Main(world);
+        if (camera is not null)
+        {
+            SkyPainter.Draw(camera, env, width, height);
+            Draw3D(world, camera, env);
+        }
+        _ui.Draw(world, width, height);
+    }
+
+    private void Draw3D(GameWorld world, Camera camera, RenderSettings env)
+    {
+        var eye = camera.Transform.Position;
+        var projection = Convert.GlPerspective(Math.Clamp(camera.fieldOfView, 1f, 179f), camera.Aspect, MathF.Max(camera.nearClipPlane, 1e-3f), MathF.Max(camera.farClipPlane, camera.nearClipPlane + 1f));
+        BeginCamera(camera.ViewMatrix, projection);
+
+        var light = world.Rendering.Light;
+        var direction = light is null ? DefaultLight : Vector3.Normalize(light.Transform.Forward);
+        var lightColor = light is null ? new Vector3(1f, 0.93f, 0.8f) : Convert.ToVector3(light.color) * light.intensity;
+        Resources.MeshShader.SetFrame(direction, lightColor, env, eye);
+        Resources.FlatShader.SetFrame(direction, lightColor, env, eye);
+        Resources.UnlitShader.SetFrame(direction, lightColor, env, eye);
+
+        DrawMeshes(world.Rendering);
+        _effects.Draw(world.Rendering, camera);
+        _billboards.Draw(world.Rendering, camera);
+        EndCamera();
+    }
+
+    /// <summary>Starts 3D drawing with the engine's left-handed view and a projection for it.</summary>
+    public static void BeginCamera(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Convert.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(Convert.ToRaylib(view));
+    }
+
+    public static void EndCamera()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawMeshes(RenderRegistry registry)
+    {
+        Rlgl.EnableBackfaceCulling();
+        _transparent.Clear();
+        var meshes = registry.Meshes;
+        var draws = 0;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (r.material.color.A < 0.995f)
+            {
+                _transparent.Add(r);
+                continue;
+            }
+            DrawMesh(r);
+            draws++;
+        }
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var r in _transparent) DrawMesh(r);
+            Rlgl.EnableDepthMask();
+            draws += _transparent.Count;
+        }
+        LastMeshDraws = draws;
+    }
+
+    private void DrawMesh(MeshRenderer r) => Resources.DrawMesh(r, r.Transform.LocalToWorld);
+
+    /// <summary>Forgets per-object caches after a scene load.</summary>
+    public void SceneChanged()
+    {
+        Resources.Meshes.ForgetRenderers();
+        _billboards.Forget();
+        _ui.Forget();
+    }
+
+    public void Dispose()
+    {
+        Icons.Dispose();
+        Resources.Dispose();
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Gatefire.Engine.Cameras;
+using Gatefire.Engine.Rendering;
+using Raylib_cs;
+
+namespace Gatefire.Desktop.Rendering;
+
+/// <summary>The sky: a vertical gradient by the elevation of each screen row's view ray, horizon colour below it.</summary>
+internal static class SkyPainter
+{
+    private const int Bands = 12;
+
+    public static void Draw(Camera camera, RenderSettings env, int width, int height)
+    {
+        var previous = SkyAt(camera, env, 1f);
+        for (var i = 0; i < Bands; i++)
+        {
+            var bottom = 1f - (i + 1f) / Bands;
+            var next = SkyAt(camera, env, bottom);
+            var y0 = (int)MathF.Floor(height * (float)i / Bands);
+            var y1 = (int)MathF.Ceiling(height * (i + 1f) / Bands);
+            Raylib.DrawRectangleGradientV(0, y0, width, y1 - y0, Convert.ToRaylib(previous), Convert.ToRaylib(next));
+            previous = next;
+        }
+    }
+
+    private static Engine.Maths.Color SkyAt(Camera camera, RenderSettings env, float viewportY)
+    {
+        var (_, direction) = camera.ViewportPointToRay(new Vector2(0.5f, viewportY));
+        var elevation = direction.Y;
+        var t = Math.Clamp(elevation / 0.6f, 0f, 1f);
+        return Engine.Maths.Color.Lerp(env.skyHorizon, env.skyTop, MathF.Sqrt(t)) with { A = 1f };
+    }
+}

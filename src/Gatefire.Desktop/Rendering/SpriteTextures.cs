@@ -1,0 +1,83 @@
+using Gatefire.Engine.Rendering;
+using Raylib_cs;
+
+namespace Gatefire.Desktop.Rendering;
+
+/// <summary>
+/// Textures of sprites, made once per sprite: generated shapes are rasterised on the CPU; template sprites (weapon
+/// icons) are rendered from the template's meshes by <see cref="IconRenderer"/> before the frame draws.
+/// </summary>
+internal sealed class SpriteTextures : IDisposable
+{
+    private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> _pendingIcons = [];
+    private Func<Sprite, Texture2D?>? _iconRenderer;
+
+    public int Count => _textures.Count;
+
+    /// <summary>Renders template sprites; set once the renderer is ready.</summary>
+    public void SetIconRenderer(Func<Sprite, Texture2D?> render) => _iconRenderer = render;
+
+    /// <summary>
+    /// The texture of a sprite. A template sprite not made yet is queued for <see cref="RenderPendingIcons"/> and
+    /// shows nothing this frame (false).
+    /// </summary>
+    public bool TryGet(Sprite sprite, out Texture2D texture)
+    {
+        if (_textures.TryGetValue(sprite, out texture)) return true;
+        if (sprite.shape == SpriteShape.Template)
+        {
+            if (!_pendingIcons.Contains(sprite)) _pendingIcons.Add(sprite);
+            return false;
+        }
+        texture = Generate(sprite);
+        _textures[sprite] = texture;
+        return true;
+    }
+
+    /// <summary>Makes the texture now (at start, outside drawing): template sprites are rendered at once.</summary>
+    public void Prepare(Sprite sprite)
+    {
+        if (_textures.ContainsKey(sprite)) return;
+        if (sprite.shape == SpriteShape.Template)
+        {
+            if (!_pendingIcons.Contains(sprite)) _pendingIcons.Add(sprite);
+            RenderPendingIcons();
+            return;
+        }
+        _textures[sprite] = Generate(sprite);
+    }
+
+    /// <summary>Renders queued template sprites. Call between frames, never while drawing.</summary>
+    public void RenderPendingIcons()
+    {
+        if (_pendingIcons.Count == 0 || _iconRenderer is null) return;
+        foreach (var sprite in _pendingIcons)
+        {
+            // A template that is missing becomes a plain sprite rather than a hole in the UI.
+            _textures[sprite] = _iconRenderer(sprite) ?? Generate(new Sprite { shape = SpriteShape.RoundedRect, color = sprite.color });
+        }
+        _pendingIcons.Clear();
+    }
+
+    private static unsafe Texture2D Generate(Sprite sprite)
+    {
+        var pixels = SpriteRasterizer.Rasterize(sprite, out var w, out var h);
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}
