@@ -13,13 +13,13 @@ internal static class GameCommandLine
     public const int BadUsage = 2;
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run the game loop without a window" };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N" };
-    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after S seconds (game time when headless)", HelpName = "S" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N", CustomParser = WholeNumber };
+    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after S seconds (game time when headless)", HelpName = "S", CustomParser = Number };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a bot steer and buy" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random source, for repeatable runs", HelpName = "N" };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random source, for repeatable runs", HelpName = "N", CustomParser = WholeNumber };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder of the saved progress", HelpName = "DIR" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window at --at-frame, then stop", HelpName = "FILE" };
-    private static readonly Option<int?> AtFrame = new("--at-frame") { Description = "Frame the screenshot is taken at (default 60)", HelpName = "N" };
+    private static readonly Option<int?> AtFrame = new("--at-frame") { Description = "Frame the screenshot is taken at (default 60)", HelpName = "N", CustomParser = WholeNumber };
     private static readonly Option<(int Width, int Height)?> Window = new("--window")
     {
         Description = "Window size in pixels (default 540x960)",
@@ -33,6 +33,7 @@ internal static class GameCommandLine
         HelpName = "DIR",
         Arity = ArgumentArity.ZeroOrOne,
     };
+    private static readonly Option<string?> Scene = new("--scene") { Description = "Start on this scene (by name) instead of the loading scene", HelpName = "NAME" };
     private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame time and allocation figures at exit" };
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
@@ -41,7 +42,7 @@ internal static class GameCommandLine
         output ??= Console.Out;
         error ??= Console.Error;
         var root = new RootCommand("Gatefire: a 3D arcade runner. Drag sideways to steer the cannon.");
-        foreach (var option in (ReadOnlySpan<Option>)[Headless, Frames, Seconds, Autoplay, Seed, DataDir, Screenshot, AtFrame, Window, ResetProgress, ValidateContent, Stats])
+        foreach (var option in (ReadOnlySpan<Option>)[Headless, Frames, Seconds, Autoplay, Seed, DataDir, Screenshot, AtFrame, Window, ResetProgress, ValidateContent, Scene, Stats])
         {
             root.Options.Add(option);
         }
@@ -92,7 +93,7 @@ internal static class GameCommandLine
             if (frames is { } f && (atFrame ?? 60) > f) problems.Add($"--at-frame {atFrame ?? 60} comes after the last frame (--frames {f})");
         }
         if (headless && window is not null) problems.Add("--window sets the window's size; it cannot be used with --headless");
-        if (validate && (headless || frames is not null || seconds is not null || screenshot is not null || window is not null || r.GetValue(Autoplay) || r.GetValue(ResetProgress)))
+        if (validate && (headless || frames is not null || seconds is not null || screenshot is not null || window is not null || r.GetValue(Autoplay) || r.GetValue(ResetProgress) || r.GetValue(Scene) is not null))
         {
             problems.Add("--validate-content checks the content and exits; it cannot be combined with play options");
         }
@@ -113,8 +114,27 @@ internal static class GameCommandLine
             ValidateContent = validate,
             ContentDirectory = validate ? r.GetValue(ValidateContent) : null,
             Stats = r.GetValue(Stats),
+            Scene = r.GetValue(Scene),
         };
     }
+
+    private static int? WholeNumber(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
+        result.AddError($"{OptionName(result)} expects a whole number, not \"{text}\"");
+        return null;
+    }
+
+    private static double? Number(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
+        result.AddError($"{OptionName(result)} expects a number such as 2.5, not \"{text}\"");
+        return null;
+    }
+
+    private static string OptionName(ArgumentResult result) => result.Parent is OptionResult o ? o.Option.Name : "the option";
 
     private static (int Width, int Height)? ParseSize(ArgumentResult result)
     {

@@ -39,6 +39,9 @@ internal sealed record LaunchOptions
 
     public bool Stats { get; init; }
 
+    /// <summary>The scene to start on instead of the first in build order.</summary>
+    public string? Scene { get; init; }
+
     /// <summary>True when the run stops by itself (a frame or time limit, or a screenshot to take).</summary>
     public bool HasLimit => Frames is not null || Seconds is not null || Screenshot is not null;
 }

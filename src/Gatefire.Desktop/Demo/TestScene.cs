@@ -146,7 +146,10 @@ internal static class TestScene
         var panel = Ui<UiImage>(world, canvas.Transform, "Panel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(900f, 330f));
         panel.sprite = panelSprite;
         panel.color = new Color(0.08f, 0.1f, 0.2f, 0.82f);
-        var title = Ui<UiText>(world, panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-60f, 90f));
+        var icon = Ui<UiImage>(world, panel.Transform, "Weapon Icon", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(170f, 170f));
+        icon.sprite = new Sprite { shape = SpriteShape.Template, template = CannonTemplate(world), width = 256, height = 256, name = "cannon icon", templateRotation = new Vector3(-25f, -130f, 0f) };
+        icon.preserveAspect = true;
+        var title = Ui<UiText>(world, panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(90f, -45f), new Vector2(-240f, 90f));
         title.text = "NEXT WEAPON";
         title.fontSize = 64f;
         title.color = new Color(1f, 0.9f, 0.4f);
@@ -167,6 +170,27 @@ internal static class TestScene
         ring.sprite = Sprite.Generated("star", SpriteShape.Star, new Color(1f, 0.85f, 0.2f));
         ring.fillMethod = FillMethod.Radial;
         ring.fillAmount = 0.75f;
+    }
+
+    /// <summary>A small cannon template, drawn into the HUD as a weapon icon. Templates outlive scene loads.</summary>
+    private static string CannonTemplate(Engine.GameWorld world)
+    {
+        const string name = "Demo Cannon";
+        if (world.Templates.TryGet(name, out _)) return name;
+        var root = world.Templates.Create(name);
+        var mesh = root.AddComponent<MeshRenderer>();
+        mesh.material = new Material { color = Color.White };
+        mesh.parts.Add(new MeshPart { shape = PrimitiveShape.Box, size = new Vector3(1.2f, 0.5f, 1.4f), offset = new Vector3(0f, 0.45f, 0f), color = new Color(0.2f, 0.45f, 1f) });
+        mesh.parts.Add(new MeshPart { shape = PrimitiveShape.Cylinder, size = new Vector3(0.55f, 1.6f, 0.55f), offset = new Vector3(0f, 0.9f, 0.55f), rotation = new Vector3(70f, 0f, 0f), color = new Color(0.25f, 0.25f, 0.3f) });
+        mesh.parts.Add(new MeshPart { shape = PrimitiveShape.Torus, size = new Vector3(0.75f, 1.3f, 0.75f), offset = new Vector3(0f, 1.15f, 1.2f), rotation = new Vector3(70f, 0f, 0f), color = new Color(1f, 0.8f, 0.15f) });
+        foreach (var x in (ReadOnlySpan<float>)[-0.7f, 0.7f])
+        {
+            foreach (var z in (ReadOnlySpan<float>)[-0.4f, 0.45f])
+            {
+                mesh.parts.Add(new MeshPart { shape = PrimitiveShape.Cylinder, size = new Vector3(0.6f, 0.2f, 0.6f), offset = new Vector3(x, 0.3f, z), rotation = new Vector3(0f, 0f, 90f), color = new Color(0.15f, 0.15f, 0.18f) });
+            }
+        }
+        return name;
     }
 
     private static T Ui<T>(Engine.GameWorld world, Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)

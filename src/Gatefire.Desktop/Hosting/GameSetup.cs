@@ -2,6 +2,7 @@ using System.Reflection;
 using Gatefire.Desktop.Cli;
 using Gatefire.Desktop.Demo;
 using Gatefire.Engine;
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Storage;
 
@@ -23,17 +24,38 @@ internal static class GameSetup
         var store = new FileSettingsStore(DataDirectory.Resolve(options.DataDirectory), log);
         if (options.ResetProgress) store.DeleteAll();
         var world = new GameWorld(store, options.Seed ?? Environment.TickCount, new ErrorReporter(rethrow: false, log));
-        RegisterScenes(world);
-        world.Scenes.LoadImmediately(0);
+        RegisterScenes(world, options.ContentDirectory);
+        if (options.Scene is null)
+        {
+            world.Scenes.LoadImmediately(0);
+            return world;
+        }
+        if (world.Scenes.IndexOf(options.Scene) < 0)
+        {
+            var names = new List<string>();
+            for (var i = 0; i < world.Scenes.Count; i++) names.Add(world.Scenes.NameOf(i));
+            throw new LaunchException($"--scene {options.Scene}: no such scene; the scenes are {string.Join(", ", names)}");
+        }
+        world.Scenes.LoadImmediately(options.Scene);
         return world;
     }
 
-    /// <summary>
-    /// Registers the scenes in build order. The game's own scenes come from content; until they exist the
-    /// built-in test scene plays.
-    /// </summary>
-    public static void RegisterScenes(GameWorld world)
+    /// <summary>Lets content name the game's components; safe to call more than once.</summary>
+    public static void RegisterComponentTypes()
     {
-        world.Scenes.Register(TestScene.Name, TestScene.Build);
+        foreach (var assembly in ComponentAssemblies) ContentTypes.RegisterAssembly(assembly);
+    }
+
+    /// <summary>
+    /// Registers the scenes in build order: the content's scenes (the loading scene first) with its templates, then
+    /// the built-in test scene, which is also what plays when there is no content. Throws
+    /// <see cref="ContentException"/> when the content has errors.
+    /// </summary>
+    public static void RegisterScenes(GameWorld world, string? contentDirectory = null)
+    {
+        RegisterComponentTypes();
+        contentDirectory ??= ContentPaths.Find();
+        if (contentDirectory is not null) ContentLibrary.Load(contentDirectory).Install(world);
+        if (world.Scenes.IndexOf(TestScene.Name) < 0) world.Scenes.Register(TestScene.Name, TestScene.Build);
     }
 }

@@ -1,5 +1,6 @@
 using Gatefire.Desktop.Cli;
 using Gatefire.Desktop.Platform;
+using Gatefire.Engine.Content;
 
 namespace Gatefire.Desktop.Hosting;
 
@@ -10,13 +11,26 @@ internal static class HostSelector
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error, Func<string?> displayProblem)
     {
-        if (options.ValidateContent) return ContentValidation.Run(options.ContentDirectory, output, error);
-        if (options.Headless) return HeadlessRunner.Run(options, output);
-        if (displayProblem() is { } problem)
+        if (options.ValidateContent) return ContentValidation.Run(options.ContentDirectory, output);
+        if (!options.Headless && displayProblem() is { } problem)
         {
             error.WriteLine($"gatefire: {problem}; run with --headless, or put xvfb-run -a before the command");
             return GameCommandLine.BadUsage;
         }
-        return WindowRunner.Run(options, output);
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options, output) : WindowRunner.Run(options, output);
+        }
+        catch (LaunchException e)
+        {
+            error.WriteLine($"gatefire: {e.Message}");
+            return GameCommandLine.BadUsage;
+        }
+        catch (ContentException e)
+        {
+            // The content is broken: list what is wrong, as --validate-content would.
+            error.WriteLine($"gatefire: the content has errors:{Environment.NewLine}{e.Message}");
+            return 1;
+        }
     }
 }

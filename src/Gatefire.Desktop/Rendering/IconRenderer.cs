@@ -41,7 +41,8 @@ internal sealed class IconRenderer(RenderResources resources) : IDisposable
         var centre = (min + max) * 0.5f;
         var radius = MathF.Max((max - min).Length() * 0.5f, 1e-3f);
         const float fov = 30f;
-        var distance = radius / MathF.Sin(fov * 0.5f * MathF.PI / 180f);
+        // Frame the bounding sphere a little tighter than its full silhouette: the corners of a box bound are empty.
+        var distance = radius / MathF.Tan(fov * 0.5f * MathF.PI / 180f) * 0.8f;
         var eye = centre - Vector3.UnitZ * distance;
         var view = Matrix4x4.CreateTranslation(-eye);
         var w = Math.Clamp(sprite.width, 16, 1024);
