@@ -39,8 +39,11 @@ internal sealed class WindowSession : IDisposable
 
     public int Frames { get; private set; }
 
-    /// <summary>Runs and draws one frame; saves the picture to <paramref name="screenshot"/> when given. Returns the work in stopwatch ticks.</summary>
-    public long RunFrame(string? screenshot = null)
+    /// <summary>
+    /// Runs and draws one frame; saves the picture to <paramref name="screenshot"/> when given, and calls
+    /// <paramref name="beforePresent"/> once everything is drawn (to read the pixels). Returns the work in stopwatch ticks.
+    /// </summary>
+    public long RunFrame(string? screenshot = null, Action? beforePresent = null)
     {
         _frameStart = Stopwatch.GetTimestamp();
         var dt = _lastFrameStart == 0 ? GameHost.DefaultFrameTime : (float)Stopwatch.GetElapsedTime(_lastFrameStart, _frameStart).TotalSeconds;
@@ -53,6 +56,7 @@ internal sealed class WindowSession : IDisposable
         Raylib.BeginDrawing();
         Renderer.Draw(World, _window.Width, _window.Height);
         if (screenshot is not null) GameWindow.SaveScreenshot(screenshot);
+        beforePresent?.Invoke();
         Raylib.EndDrawing();
         Frames++;
         return Stopwatch.GetTimestamp() - _frameStart;

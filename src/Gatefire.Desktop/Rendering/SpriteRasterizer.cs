@@ -49,39 +49,39 @@ internal static class SpriteRasterizer
             case SpriteShape.Ring:
                 return Cover(s.color, MathF.Abs(p.Length() - r * 0.78f) - r * 0.18f);
             case SpriteShape.Coin:
-            {
-                var rim = detail.A > 0f ? detail : Darker(s.color, 0.7f);
-                var d = p.Length() - (r - 1f);
-                var face = Over(Cover(rim, d), Cover(s.color, d + r * 0.14f));
-                // A raised square mark in the middle.
-                return Over(face, Cover(rim, Box(Rotate(p, 45f), new Vector2(r * 0.28f), r * 0.06f)));
-            }
+                {
+                    var rim = detail.A > 0f ? detail : Darker(s.color, 0.7f);
+                    var d = p.Length() - (r - 1f);
+                    var face = Over(Cover(rim, d), Cover(s.color, d + r * 0.14f));
+                    // A raised square mark in the middle.
+                    return Over(face, Cover(rim, Box(Rotate(p, 45f), new Vector2(r * 0.28f), r * 0.06f)));
+                }
             case SpriteShape.Star:
                 return Layer(s.color, detail, Star(p, r - 1f, (r - 1f) * 0.45f), border);
             case SpriteShape.Triangle:
                 return Layer(s.color, detail, Polygon(p, r - 1f, 3, 90f), border);
             case SpriteShape.Arrow:
-            {
-                var head = Polygon(p - new Vector2(0, r * 0.25f), r * 0.6f, 3, 90f);
-                var shaft = Box(p + new Vector2(0, r * 0.35f), new Vector2(r * 0.22f, r * 0.45f), 0f);
-                return Layer(s.color, detail, MathF.Min(head, shaft), border);
-            }
+                {
+                    var head = Polygon(p - new Vector2(0, r * 0.25f), r * 0.6f, 3, 90f);
+                    var shaft = Box(p + new Vector2(0, r * 0.35f), new Vector2(r * 0.22f, r * 0.45f), 0f);
+                    return Layer(s.color, detail, MathF.Min(head, shaft), border);
+                }
             case SpriteShape.Heart:
-            {
-                var q = p / (r - 1f);
-                var lobes = MathF.Min((q - new Vector2(-0.42f, 0.25f)).Length(), (q - new Vector2(0.42f, 0.25f)).Length()) - 0.5f;
-                var tip = Polygon(q - new Vector2(0, -0.12f), 0.85f, 3, -90f);
-                return Layer(s.color, detail, MathF.Min(lobes, tip) * (r - 1f), border);
-            }
+                {
+                    var q = p / (r - 1f);
+                    var lobes = MathF.Min((q - new Vector2(-0.42f, 0.25f)).Length(), (q - new Vector2(0.42f, 0.25f)).Length()) - 0.5f;
+                    var tip = Polygon(q - new Vector2(0, -0.12f), 0.85f, 3, -90f);
+                    return Layer(s.color, detail, MathF.Min(lobes, tip) * (r - 1f), border);
+                }
             case SpriteShape.Plus:
                 return Layer(s.color, detail, MathF.Min(Box(p, new Vector2(r * 0.85f, r * 0.28f), 0f), Box(p, new Vector2(r * 0.28f, r * 0.85f), 0f)), border);
             case SpriteShape.Stripes:
-            {
-                // Period divides the texture width so the pattern wraps without a seam.
-                var period = w / 4f;
-                var t = ((p.X + p.Y) % period + period) % period;
-                return t < period * 0.5f ? s.color : (detail.A > 0f ? detail : Darker(s.color, 0.6f));
-            }
+                {
+                    // Period divides the texture width so the pattern wraps without a seam.
+                    var period = w / 4f;
+                    var t = ((p.X + p.Y) % period + period) % period;
+                    return t < period * 0.5f ? s.color : (detail.A > 0f ? detail : Darker(s.color, 0.6f));
+                }
             case SpriteShape.Gradient:
                 return Color.Lerp(detail.A > 0f ? detail : Darker(s.color, 0.5f), s.color, (p.Y / h) + 0.5f);
             default:

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Gatefire.Desktop.Demo;
+using Gatefire.Engine.Ui;
+using Raylib_cs;
+
+namespace Gatefire.Desktop.Tests;
+
+public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
+{
+    private static bool IsRed((byte R, byte G, byte B) c) => c.R > 140 && c.G < 60 && c.B < 60;
+
+    private static bool IsTopBar((byte R, byte G, byte B) c)
+    {
+        var want = TestScene.TopBarColor;
+        return Math.Abs(c.R - want.R * 255) < 12 && Math.Abs(c.G - want.G * 255) < 12 && Math.Abs(c.B - want.B * 255) < 12;
+    }
+
+    [WindowFact]
+    public void TheTestSceneDrawsWithTheRedBoxWhereTheCameraPutsItOnTheRight()
+    {
+        var picture = fixture.Capture(framesBefore: 10);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours() > 200, "the frame looks blank");
+
+        var (x, y) = fixture.ToPicture(TestScene.RedBoxPosition, picture);
+        Assert.InRange(x, picture.Width / 2, picture.Width - 1);
+        Assert.True(IsRed(picture[x, y]), $"no red box at ({x}, {y}): {picture[x, y]}");
+        // A box 1.5 units across near the camera covers a solid patch around its centre, and only there.
+        Assert.True(picture.Count(x - 20, y - 20, x + 20, y + 20, IsRed) > 1400);
+        Assert.Equal(0, picture.Count(0, 0, picture.Width / 2, picture.Height, IsRed));
+    }
+
+    [WindowFact]
+    public void AScreenshotIsAPngFile()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"gatefire-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            fixture.Session.RunFrame(screenshot: path);
+            var bytes = File.ReadAllBytes(path);
+            Assert.True(bytes.Length > 10_000);
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [WindowFact]
+    public void AfterAResizeTheCameraAndTheUiFollowTheWindow()
+    {
+        var session = fixture.Session;
+        try
+        {
+            fixture.Window.Resize(800, 600);
+            for (var i = 0; i < 120 && (Raylib.GetScreenWidth() != 800 || Raylib.GetScreenHeight() != 600); i++) session.RunFrame();
+            var picture = fixture.Capture();
+            Assert.Equal((800, 600), (picture.Width, picture.Height));
+            Assert.Equal(new Vector2(800, 600), session.World.Input.ScreenSize);
+
+            // The top bar spans the whole width and keeps its height in canvas units (170 of 1920).
+            var barPixels = (int)(170f * 600f / 1920f);
+            Assert.True(IsTopBar(picture[2, 3]), $"left edge: {picture[2, 3]}");
+            Assert.True(IsTopBar(picture[797, barPixels - 4]), $"right edge: {picture[797, barPixels - 4]}");
+            Assert.False(IsTopBar(picture[400, barPixels + 4]));
+
+            // The red box is still where the camera projects it at the new aspect.
+            var (x, y) = fixture.ToPicture(TestScene.RedBoxPosition, picture);
+            Assert.True(IsRed(picture[x, y]));
+        }
+        finally
+        {
+            fixture.Window.Resize(540, 960);
+            for (var i = 0; i < 120 && Raylib.GetScreenWidth() != 540; i++) session.RunFrame();
+        }
+    }
+
+    [WindowFact]
+    public void TheWeaponIconIsRenderedFromItsTemplate()
+    {
+        var picture = fixture.Capture();
+        var images = new List<UiImage>();
+        fixture.Session.World.FindObjectsOfType(images);
+        var icon = images.Find(i => i.sprite?.template.Length > 0);
+        Assert.NotNull(icon);
+        var rect = icon.Rect.GetCanvasRect();
+        var scale = picture.Height / 1920f;
+        var x0 = (int)(rect.X * scale);
+        var y0 = picture.Height - (int)((rect.Y + rect.Height) * scale);
+        // The cannon's body is blue and lit; the panel behind it is dark.
+        Assert.True(picture.Count(x0, y0, x0 + (int)(rect.Width * scale), y0 + (int)(rect.Height * scale), c => c.B > 150 && c.B > c.R + 60) > 50);
+    }
+}
