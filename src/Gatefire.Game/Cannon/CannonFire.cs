@@ -1,4 +1,5 @@
 using System.Collections;
+using Gatefire.Engine;
 using Gatefire.Engine.Animation;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Rendering;
@@ -82,9 +83,20 @@ public sealed class CannonFire : Singleton<CannonFire>
 
     protected override void Awake()
     {
-        _yearUpgrade = YearUpgrade;
-        _fireRangeUpgrade = FireRangeUpgrade;
-        _fireRateUpgrade = FireRateUpgrade;
+        // The shop's events are static and outlive worlds; a cannon answers only the shop of its own world
+        // (tools and tests may run several worlds in one process).
+        _yearUpgrade = amount =>
+        {
+            if (World == GameWorld.Current) YearUpgrade(amount);
+        };
+        _fireRangeUpgrade = () =>
+        {
+            if (World == GameWorld.Current) FireRangeUpgrade();
+        };
+        _fireRateUpgrade = () =>
+        {
+            if (World == GameWorld.Current) FireRateUpgrade();
+        };
     }
 
     protected override void OnEnable()
