@@ -122,11 +122,13 @@ public sealed class Rigidbody : Behaviour
         var t = Transform;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
+        // A body comes back at rest unless a velocity was set while it was out.
+        var (velocity, angularVelocity) = (_velocity, _angularVelocity);
         ApplyMotionType();
         if (!isKinematic)
         {
-            body.Velocity = _velocity;
-            body.AngularVelocity = _angularVelocity;
+            body.Velocity = _velocity = velocity;
+            body.AngularVelocity = _angularVelocity = angularVelocity;
         }
         _appliedMass = float.NaN;
         _appliedDrag = _appliedAngularDrag = float.NaN;
@@ -136,12 +138,8 @@ public sealed class Rigidbody : Behaviour
 
     internal void Leave()
     {
-        if (Body is { } body && !isKinematic)
-        {
-            _velocity = body.Velocity;
-            _angularVelocity = body.AngularVelocity;
-        }
         InWorld = false;
+        _velocity = _angularVelocity = Vector3.Zero;
         _linearImpulse = _linearChange = _angularImpulse = _angularChange = Vector3.Zero;
     }
 

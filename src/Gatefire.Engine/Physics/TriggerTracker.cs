@@ -117,18 +117,13 @@ internal sealed class TriggerTracker(GameWorld world)
         _reported.RemoveAt(index);
     }
 
+    /// <summary>The live behaviours on each collider's object get the call, and those on its rigid body's object when that is another.</summary>
     private void Send(TriggerPair pair, CallPoint point, Action<Behaviour, Collider> call)
     {
-        SendTo(pair.A, pair.B, point, call);
-        SendTo(pair.B, pair.A, point, call);
-    }
-
-    /// <summary>The live behaviours on the collider's object get the call, and those on its rigid body's object when that is another.</summary>
-    private void SendTo(Collider self, Collider other, CallPoint point, Action<Behaviour, Collider> call)
-    {
-        var go = self.GameObject;
-        SendToObject(go, other, point, call);
-        if (self.Attached is { } rb && rb.GameObject != go) SendToObject(rb.GameObject, other, point, call);
+        SendToObject(pair.A.GameObject, pair.B, point, call);
+        if (pair.BodyOfA is { } bodyOfA) SendToObject(bodyOfA, pair.B, point, call);
+        SendToObject(pair.B.GameObject, pair.A, point, call);
+        if (pair.BodyOfB is { } bodyOfB) SendToObject(bodyOfB, pair.A, point, call);
     }
 
     private void SendToObject(GameObject go, Collider other, CallPoint point, Action<Behaviour, Collider> call)

@@ -118,6 +118,14 @@ public class RigidbodyTests
         Assert.Equal(new Vector3(0f, -1f, 0f), block.Transform.LocalPosition);
         Assert.Equal(["enter zone", "exit zone"], log.Events);
 
+        // The exit still reaches the body's object when the child's collider goes away.
+        scene.Box("pad", new Vector3(0f, 0.5f, 5f), new Vector3(2f, 0.5f, 2f), trigger: true);
+        scene.Frames(1);
+        block.SetActive(false);
+        scene.Frames(1);
+        Assert.Equal(["enter zone", "exit zone", "enter pad", "exit pad"], log.Events);
+        block.SetActive(true);
+
         rb.Enabled = false;
         Assert.Null(block.GetComponent<Collider>()!.AttachedRigidbody);
     }
