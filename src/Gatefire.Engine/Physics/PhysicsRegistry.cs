@@ -1,8 +1,5 @@
-using System.Numerics;
 using Gatefire.Engine.Scenes;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Gatefire.Engine.Physics;
@@ -133,7 +130,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
         {
             if (t.LocalToWorld != c.SyncedPose || c.center != c.SyncedCenter)
             {
-                PoseStatic(c, body); // moving the body refreshes its place in the tree
+                ShapePlacement.PoseStatic(c, body); // moving the body refreshes its place in the tree
                 moved = true;
             }
             else if (resized)
@@ -144,13 +141,13 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
         }
         else
         {
-            if (NeedsOffset(c, rb) != c.Shape is OffsetShape)
+            if (ShapePlacement.NeedsOffset(c, rb) != c.Shape is OffsetShape)
             {
                 body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
-                body.AddShape(ShapeOnBody(c, rb), MassInertiaUpdateMode.Preserve);
+                body.AddShape(ShapePlacement.ShapeOnBody(c, rb), MassInertiaUpdateMode.Preserve);
                 moved = true;
             }
-            else if ((c.Shape is OffsetShape offset && PlaceOffset(c, offset)) | resized)
+            else if ((c.Shape is OffsetShape offset && ShapePlacement.PlaceOffset(c, offset)) | resized)
             {
                 physics.Native.DynamicTree.Update(c.Shape!);
                 moved = true;
@@ -177,13 +174,13 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
         if (rb is null)
         {
             body = c.OwnBody ??= CreateStatic();
-            PoseStatic(c, body);
+            ShapePlacement.PoseStatic(c, body);
             c.Shape = c.Primitive;
         }
         else
         {
             body = rb.Body!;
-            ShapeOnBody(c, rb);
+            ShapePlacement.ShapeOnBody(c, rb);
             rb.MassDirty = true;
         }
         body.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
@@ -205,67 +202,6 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
         var body = physics.Native.CreateRigidBody();
         body.MotionType = MotionType.Static;
         return body;
-    }
-
-    /// <summary>A static collider's own body sits at the collider's centre, turned with its transform.</summary>
-    private static void PoseStatic(Collider c, JBody body)
-    {
-        var t = c.Transform;
-        c.SyncedPose = t.LocalToWorld;
-        c.SyncedCenter = c.center;
-        body.Position = t.TransformPoint(c.center);
-        body.Orientation = t.Rotation;
-    }
-
-    /// <summary>A centred collider on the body's own object uses its primitive bare; any other is placed by an offset.</summary>
-    private static bool NeedsOffset(Collider c, Rigidbody rb) => rb.GameObject != c.GameObject || c.center != Vector3.Zero;
-
-    private static RigidBodyShape ShapeOnBody(Collider c, Rigidbody rb)
-    {
-        if (NeedsOffset(c, rb))
-        {
-            var offset = c.GetOffset();
-            PlaceOffset(c, offset);
-            c.Shape = offset;
-        }
-        else
-        {
-            c.Shape = c.Primitive;
-        }
-        return c.Shape!;
-    }
-
-    /// <summary>Puts the primitive where the collider sits within its rigid body; true when that changed.</summary>
-    private static bool PlaceOffset(Collider c, OffsetShape shape)
-    {
-        var t = c.Transform;
-        var rb = c.Attached!;
-        Vector3 offset;
-        var turn = Quaternion.Identity;
-        if (rb.GameObject == c.GameObject)
-        {
-            offset = c.center * t.LossyScale;
-        }
-        else
-        {
-            var bodyTransform = rb.Transform;
-            var inverse = Quaternion.Conjugate(bodyTransform.Rotation);
-            offset = Vector3.Transform(t.TransformPoint(c.center) - bodyTransform.Position, inverse);
-            turn = Quaternion.Normalize(inverse * t.Rotation);
-        }
-        var changed = false;
-        if ((Vector3)shape.Translation != offset)
-        {
-            shape.Translation = offset;
-            changed = true;
-        }
-        if (turn != c.SyncedTurn)
-        {
-            c.SyncedTurn = turn;
-            shape.Transformation = JMatrix.CreateFromQuaternion(turn);
-            changed = true;
-        }
-        return changed;
     }
 
     /// <summary>The nearest rigid body in the world on the collider's object or above it.</summary>
