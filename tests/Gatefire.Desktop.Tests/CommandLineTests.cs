@@ -30,6 +30,8 @@ public class CommandLineTests
     [InlineData("--screenshot s.png --at-frame 90 --frames 30", "comes after the last frame")]
     [InlineData("--validate-content --headless", "cannot be combined")]
     [InlineData("--no-such-option", "Unrecognized")]
+    [InlineData("--sdk-delay -2", "--sdk-delay must be 0 or more")]
+    [InlineData("--sdk-delay 2 --sdk-never-ready", "not both")]
     public void BadOrContradictoryOptionsExitWithTwoAndSayWhy(string args, string message)
     {
         var (code, error, options) = Run(args.Split(' '));
@@ -56,5 +58,8 @@ public class CommandLineTests
         Assert.Equal("some/dir", validate.ContentDirectory);
         Assert.Null(Run("--validate-content").Options!.ContentDirectory);
         Assert.Equal(2.5, Run("--headless", "--seconds", "2.5").Options!.Seconds);
+        var sdk = Run("--analytics-log", "events.jsonl", "--sdk-delay", "1.5").Options!;
+        Assert.Equal(("events.jsonl", 1.5, false), (sdk.AnalyticsLog, sdk.SdkDelay, sdk.SdkNeverReady));
+        Assert.True(Run("--sdk-never-ready").Options!.SdkNeverReady);
     }
 }

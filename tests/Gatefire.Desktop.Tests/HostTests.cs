@@ -55,4 +55,28 @@ public class HostTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void AHeadlessRunFromTheLoadingSceneLogsTheGamesReportsAsJsonLines()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gatefire-test-" + Guid.NewGuid().ToString("N"));
+        var log = Path.Combine(dir, "events.jsonl");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var options = new LaunchOptions { Headless = true, Frames = 120, DataDirectory = dir, Seed = 3, AnalyticsLog = log, SdkDelay = 0.5 };
+            Assert.Equal(0, HostSelector.Run(options, new StringWriter(), new StringWriter(), () => null));
+            Game.Services.Analytics.Sdk.Dispose();
+            var events = File.ReadAllLines(log).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
+            Assert.Equal(["ServicesInitialized", "MainMenuLoaded", "TutorialStepStarted"], events);
+
+            var error = new StringWriter();
+            Assert.Equal(2, HostSelector.Run(options with { AnalyticsLog = dir }, new StringWriter(), error, () => null));
+            Assert.Contains("--analytics-log", error.ToString());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
 }

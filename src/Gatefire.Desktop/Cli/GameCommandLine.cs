@@ -35,6 +35,9 @@ internal static class GameCommandLine
     };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start on this scene (by name) instead of the loading scene", HelpName = "NAME" };
     private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame time and allocation figures at exit" };
+    private static readonly Option<string?> AnalyticsLog = new("--analytics-log") { Description = "Append every analytics event to FILE as a JSON line", HelpName = "FILE" };
+    private static readonly Option<double?> SdkDelay = new("--sdk-delay") { Description = "Let the publisher SDK take S seconds to get ready", HelpName = "S", CustomParser = Number };
+    private static readonly Option<bool> SdkNeverReady = new("--sdk-never-ready") { Description = "Let the publisher SDK never get ready" };
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> run, TextWriter? output = null, TextWriter? error = null)
@@ -42,7 +45,7 @@ internal static class GameCommandLine
         output ??= Console.Out;
         error ??= Console.Error;
         var root = new RootCommand("Gatefire: a 3D arcade runner. Drag sideways to steer the cannon.");
-        foreach (var option in (ReadOnlySpan<Option>)[Headless, Frames, Seconds, Autoplay, Seed, DataDir, Screenshot, AtFrame, Window, ResetProgress, ValidateContent, Scene, Stats])
+        foreach (var option in (ReadOnlySpan<Option>)[Headless, Frames, Seconds, Autoplay, Seed, DataDir, Screenshot, AtFrame, Window, ResetProgress, ValidateContent, Scene, Stats, AnalyticsLog, SdkDelay, SdkNeverReady])
         {
             root.Options.Add(option);
         }
@@ -85,6 +88,10 @@ internal static class GameCommandLine
         if (seconds is { } s && !(s > 0 && double.IsFinite(s))) problems.Add("--seconds must be above 0");
         if (frames is not null && seconds is not null) problems.Add("give --frames or --seconds, not both");
         if (atFrame is < 1) problems.Add("--at-frame must be 1 or more");
+        var sdkDelay = r.GetValue(SdkDelay);
+        if (sdkDelay is { } d && !(d >= 0 && double.IsFinite(d))) problems.Add("--sdk-delay must be 0 or more");
+        if (sdkDelay is not null && r.GetValue(SdkNeverReady)) problems.Add("give --sdk-delay or --sdk-never-ready, not both");
+        if (r.GetValue(AnalyticsLog) is "") problems.Add("--analytics-log needs a file name");
         if (atFrame is not null && screenshot is null) problems.Add("--at-frame needs --screenshot FILE");
         if (screenshot is not null)
         {
@@ -115,6 +122,9 @@ internal static class GameCommandLine
             ContentDirectory = validate ? r.GetValue(ValidateContent) : null,
             Stats = r.GetValue(Stats),
             Scene = r.GetValue(Scene),
+            AnalyticsLog = r.GetValue(AnalyticsLog),
+            SdkDelay = sdkDelay ?? 0,
+            SdkNeverReady = r.GetValue(SdkNeverReady),
         };
     }
 

@@ -42,6 +42,15 @@ internal sealed record LaunchOptions
     /// <summary>The scene to start on instead of the first in build order.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>A file the publisher SDK appends its events to, one JSON line each; null keeps them in memory.</summary>
+    public string? AnalyticsLog { get; init; }
+
+    /// <summary>Seconds the simulated publisher SDK takes to get ready.</summary>
+    public double SdkDelay { get; init; }
+
+    /// <summary>A simulated publisher SDK that never gets ready.</summary>
+    public bool SdkNeverReady { get; init; }
+
     /// <summary>True when the run stops by itself (a frame or time limit, or a screenshot to take).</summary>
     public bool HasLimit => Frames is not null || Seconds is not null || Screenshot is not null;
 }

@@ -5,6 +5,7 @@ using Gatefire.Engine;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Storage;
+using Gatefire.Game.Services;
 
 namespace Gatefire.Desktop.Hosting;
 
@@ -23,6 +24,7 @@ internal static class GameSetup
         log ??= Console.Error;
         var store = new FileSettingsStore(DataDirectory.Resolve(options.DataDirectory), log);
         if (options.ResetProgress) store.DeleteAll();
+        StartPublisherSdk(options);
         var world = new GameWorld(store, options.Seed ?? Environment.TickCount, new ErrorReporter(rethrow: false, log));
         RegisterScenes(world, options.ContentDirectory);
         if (options.Scene is null)
@@ -38,6 +40,21 @@ internal static class GameSetup
         }
         world.Scenes.LoadImmediately(options.Scene);
         return world;
+    }
+
+    /// <summary>The simulated publisher SDK the game reports to; the log file, when asked for, is only ever appended to.</summary>
+    public static void StartPublisherSdk(LaunchOptions options)
+    {
+        var sdkOptions = new LocalSdkOptions { ReadyDelaySeconds = options.SdkDelay, NeverReady = options.SdkNeverReady, LogPath = options.AnalyticsLog };
+        try
+        {
+            Analytics.Sdk.Dispose();
+            Analytics.Sdk = new LocalSdk(sdkOptions);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new LaunchException($"--analytics-log {options.AnalyticsLog}: cannot open it for appending ({e.Message})");
+        }
     }
 
     /// <summary>Lets content name the game's components; safe to call more than once.</summary>
