@@ -44,6 +44,12 @@ public sealed class CannonMovement : Singleton<CannonMovement>
 
     internal bool IsHitObstacle => hitObstacle;
 
+    /// <summary>Road width over which the steering value is laid out.</summary>
+    internal float RoadWidth => roadWidth;
+
+    /// <summary>Change of the steering target per full window width of drag.</summary>
+    internal float Sensitivity => horizontalMovementMultiplier;
+
     protected override void Awake() => _startObstacleDelay = StartObstacleDelay;
 
     protected override void Start()
