@@ -1,0 +1,116 @@
+namespace Gatefire.Game.Autoplay;
+
+/// <summary>
+/// Picks where across the road the cannon should be: the road is cut into narrow lanes, and every thing ahead
+/// adds what it is worth to the lanes the cannon would touch it from, nearer things counting more. Gates are
+/// worth what they will show on arrival (the cannon's own shots count them up first, barriers take shots
+/// before the gate does), hazards cost, pickups pay, standing pillars cost their remaining health.
+/// </summary>
+internal sealed class LanePlanner
+{
+    public const int LaneCount = 25;
+
+    private const float LookAhead = 45f;
+    private const float NearnessScale = 18f;
+    private const float Switch = 0.75f;
+    private const float BlockedCost = 60f;
+    private const float ObstacleCost = 100f;
+    private const float EnemyCost = 15f;
+    private const float MoneyWorth = 8f;
+    private const float ChestWorth = 30f;
+    private const float PillarCostPerHealth = 0.5f;
+
+    private readonly float[] _scores = new float[LaneCount];
+    private int _lane = LaneCount / 2;
+
+    /// <summary>What the planner knows of the cannon this frame.</summary>
+    public struct Cannon
+    {
+        public float X, FrontZ, BackZ, HalfWidth, RoadWidth, Speed;
+
+        /// <summary>Shots a second, damage (and gate count) per shot, and how far ahead shots still hit.</summary>
+        public float ShotsPerSecond, Damage, Reach;
+    }
+
+    /// <summary>The lane chosen last, 0 (left edge) to <see cref="LaneCount"/> - 1 (right edge).</summary>
+    public int Lane => _lane;
+
+    /// <summary>A lane's steering value, 0 (left edge) to 1 (right edge).</summary>
+    public static float LaneValue(int lane) => lane / (float)(LaneCount - 1);
+
+    /// <summary>Scores every lane against <paramref name="things"/> and returns the steering value to aim at.</summary>
+    public float Choose(List<RoadThing> things, in Cannon cannon)
+    {
+        for (var k = 0; k < LaneCount; k++) _scores[k] = -0.02f * MathF.Abs(LaneValue(k) - 0.5f);
+        foreach (var thing in things)
+        {
+            if (!thing.IsThere || thing.Collider is null) continue;
+            var bounds = thing.Collider.Bounds;
+            if (bounds.Max.Z < cannon.BackZ) continue;
+            var dz = MathF.Max(0f, bounds.Min.Z - cannon.FrontZ);
+            if (dz > LookAhead) continue;
+            var seconds = cannon.Speed > 0f ? dz / cannon.Speed : 0f;
+            var worth = Worth(thing, seconds, cannon);
+            if (worth == 0f) continue;
+            var (min, max) = RoadReader.SpanAt(thing, seconds);
+            var near = 1f / (1f + dz / NearnessScale);
+            Spread(worth * near, min, max, cannon, partial: worth > 0f);
+        }
+        var best = _lane;
+        for (var k = 0; k < LaneCount; k++)
+        {
+            if (_scores[k] > _scores[best]) best = k;
+        }
+        if (_scores[best] > _scores[_lane] + Switch) _lane = best;
+        return LaneValue(_lane);
+    }
+
+    private void Spread(float worth, float min, float max, in Cannon cannon, bool partial)
+    {
+        var width = 2f * cannon.HalfWidth;
+        for (var k = 0; k < LaneCount; k++)
+        {
+            var x = (LaneValue(k) - 0.5f) * cannon.RoadWidth;
+            var overlap = MathF.Min(x + cannon.HalfWidth, max) - MathF.Max(x - cannon.HalfWidth, min);
+            if (overlap <= 0f) continue;
+            // Gains count by how squarely the lane meets them; any touch of a loss counts in full.
+            _scores[k] += partial ? worth * MathF.Min(1f, overlap / MathF.Max(width, 1e-3f)) : worth;
+        }
+    }
+
+    private static float Worth(RoadThing thing, float seconds, in Cannon cannon)
+    {
+        // Shots reach a thing only in the last stretch before the cannon gets there.
+        var inReach = cannon.Speed > 0f ? MathF.Min(seconds, cannon.Reach / cannon.Speed) : 0f;
+        var shots = cannon.ShotsPerSecond * inReach;
+        var points = shots * cannon.Damage;
+        switch (thing.Kind)
+        {
+            case RoadThingKind.YearGate or RoadThingKind.FireRateGate or RoadThingKind.RangeGate:
+                var left = points;
+                if (thing.StandingBarrier is { } barrier)
+                {
+                    if (points < barrier.obstacleHealt) return -BlockedCost;
+                    left -= barrier.obstacleHealt;
+                }
+                var value = thing.GateValue + left;
+                return value >= 0f ? value : 1.5f * value;
+            case RoadThingKind.Obstacle:
+                return thing.AlreadyHit ? 0f : -ObstacleCost;
+            case RoadThingKind.Enemy:
+                return shots >= 1f ? -1f : -EnemyCost;
+            case RoadThingKind.Money:
+                return MoneyWorth;
+            case RoadThingKind.Chest:
+                return ChestWorth;
+            case RoadThingKind.Pillar:
+                var health = thing.PillarHealth;
+                return health <= 0 ? 0f : -PillarCostPerHealth * MathF.Max(0f, health - points) - 1f;
+            default:
+                return 0f;
+        }
+    }
+
+    /// <summary>Forgets the lane of the last level.</summary>
+    public void Reset() => _lane = LaneCount / 2;
+}
