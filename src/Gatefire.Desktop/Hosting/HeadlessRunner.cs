@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Gatefire.Desktop.Cli;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
+using Gatefire.Game.Autoplay;
 
 namespace Gatefire.Desktop.Hosting;
 
@@ -11,7 +12,9 @@ internal static class HeadlessRunner
     public static int Run(LaunchOptions options, TextWriter output)
     {
         var world = GameSetup.CreateWorld(options);
-        var loop = new GameLoop(world, new ScriptedInput());
+        var input = new ScriptedInput();
+        if (options.Autoplay) input.Drive(new AutoplayBot());
+        var loop = new GameLoop(world, input);
         var stats = new FrameStatistics();
         var frames = 0;
         while (!world.IsQuitting)
@@ -25,6 +28,7 @@ internal static class HeadlessRunner
         }
         world.Quit();
         if (options.Stats) stats.Print(output, "headless");
-        return 0;
+        // Every exception was reported as it happened; a run that met one does not pass for a clean one.
+        return world.Errors.Count > 0 ? 1 : 0;
     }
 }

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Gatefire.Desktop.Cli;
 using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;
+using Gatefire.Engine.Hosting;
+using Gatefire.Game.Autoplay;
 
 namespace Gatefire.Desktop.Hosting;
 
@@ -16,7 +18,12 @@ internal static class WindowRunner
         var world = GameSetup.CreateWorld(options);
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer();
-        using var session = new WindowSession(world, window, renderer);
+        // The bot's shots are taken a fixed 1/60 s per frame, so frame N is always the same moment of play.
+        var bot = options.Autoplay ? new AutoplayInput(new AutoplayBot()) : null;
+        using var session = new WindowSession(world, window, renderer, bot)
+        {
+            FixedFrameTime = bot is not null && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
+        };
         var stats = new FrameStatistics();
         var started = Stopwatch.GetTimestamp();
         while (!window.CloseRequested && !world.IsQuitting)
@@ -29,7 +36,7 @@ internal static class WindowRunner
             if (options.Frames is { } limit && session.Frames >= limit) break;
             if (options.Seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s) break;
             if (options.Screenshot is not null && options.Frames is null && options.Seconds is null && session.Frames >= options.ScreenshotFrame) break;
-            session.WaitForNextFrame();
+            if (session.FixedFrameTime is null) session.WaitForNextFrame();
         }
         world.Quit();
         if (options.Stats) stats.Print(output, $"window {window.Width}x{window.Height}");

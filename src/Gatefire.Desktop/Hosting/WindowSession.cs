@@ -3,6 +3,7 @@ using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;
 using Gatefire.Engine;
 using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Input;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Ui;
@@ -17,17 +18,17 @@ namespace Gatefire.Desktop.Hosting;
 internal sealed class WindowSession : IDisposable
 {
     private readonly GameWindow _window;
-    private readonly RaylibInput _input = new();
     private readonly GameLoop _loop;
     private long _lastFrameStart;
     private long _frameStart;
 
-    public WindowSession(GameWorld world, GameWindow window, SceneRenderer renderer)
+    /// <param name="input">Where input comes from; the mouse, touch and keyboard when null.</param>
+    public WindowSession(GameWorld world, GameWindow window, SceneRenderer renderer, IInputSource? input = null)
     {
         World = world;
         _window = window;
         Renderer = renderer;
-        _loop = new GameLoop(world, _input);
+        _loop = new GameLoop(world, input ?? new RaylibInput());
         world.Scenes.SceneLoaded += OnSceneLoaded;
         PrepareSprites(world);
         Renderer.Prepare(world);
@@ -39,6 +40,9 @@ internal sealed class WindowSession : IDisposable
 
     public int Frames { get; private set; }
 
+    /// <summary>When set, every frame advances the game by this much whatever the clock says (repeatable screenshots).</summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>
     /// Runs and draws one frame; saves the picture to <paramref name="screenshot"/> when given, and calls
     /// <paramref name="beforePresent"/> once everything is drawn (to read the pixels). Returns the work in stopwatch ticks.
@@ -46,7 +50,7 @@ internal sealed class WindowSession : IDisposable
     public long RunFrame(string? screenshot = null, Action? beforePresent = null)
     {
         _frameStart = Stopwatch.GetTimestamp();
-        var dt = _lastFrameStart == 0 ? GameHost.DefaultFrameTime : (float)Stopwatch.GetElapsedTime(_lastFrameStart, _frameStart).TotalSeconds;
+        var dt = FixedFrameTime ?? (_lastFrameStart == 0 ? GameHost.DefaultFrameTime : (float)Stopwatch.GetElapsedTime(_lastFrameStart, _frameStart).TotalSeconds);
         _lastFrameStart = _frameStart;
         _window.SetVSync(World.Application.VSyncCount > 0);
         World.Time.Paused = _window.ShouldPause;
