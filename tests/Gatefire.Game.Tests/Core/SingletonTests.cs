@@ -69,4 +69,17 @@ public class SingletonTests
         Assert.Same(b, BystanderProbe.Instance);
         Assert.False(q.IsDestroyed);
     }
+
+    private sealed class WorldProbe : Singleton<WorldProbe>;
+
+    [Fact]
+    public void AManagerOfAnEarlierWorldIsNotAnswered()
+    {
+        HostWithScene(w => w.CreateObject("first").AddComponent<WorldProbe>());
+        var first = WorldProbe.Instance!;
+        HostWithScene(w => w.CreateObject("second").AddComponent<WorldProbe>());
+        var second = WorldProbe.Instance!;
+        Assert.NotSame(first, second);
+        Assert.Equal("second", second.GameObject.Name);
+    }
 }

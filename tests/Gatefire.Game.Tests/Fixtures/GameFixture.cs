@@ -117,6 +117,11 @@ internal sealed class GameFixture
         Pool.Set("stickmanPoolSize", o.PoolSize).Set("stickmanTemplate", template);
 
         var cannon = w.CreateObject("Cannon");
+        cannon.Layer = Layers.IndexOf("Player");
+        var volume = cannon.AddComponent<Engine.Physics.BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(1.6f, 2f, 1.8f);
+        volume.center = new Vector3(0, 1, 0);
         Movement = cannon.AddComponent<CannonMovement>();
         Movement.speed = o.Speed;
         Movement.obstaclePenaltyPosition = o.Penalty;
@@ -162,7 +167,7 @@ internal sealed class GameFixture
         var probe = w.CreateObject("Probe", t.Transform);
         probe.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
         stickman.Set("raycastTransform", probe.Transform).Set("movementSpeed", speed).Set("rotateSpeed", 360f)
-            .Set("cannonSettings", settings).Set("enemyStickmanLayer", -1);
+            .Set("cannonSettings", settings).Set("enemyStickmanLayer", Layers.Mask("Default", "Gate", "Target", "Enemy"));
         for (var i = 0; i < models; i++)
         {
             var model = w.CreateObject("Model" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), t.Transform, active: false);
