@@ -5,11 +5,12 @@ using Gatefire.Engine.Scenes;
 namespace Gatefire.Engine.Ui;
 
 /// <summary>
-/// A pressable area bound to an operation in scene data: <see cref="target"/> and the name of one of its public
-/// parameterless methods, resolved once to a delegate. A click is a pointer that goes down and comes back up on
+/// A pressable area bound to an operation in scene data: <see cref="target"/> (a component, or an object whose
+/// components are searched) and <see cref="method"/>, "Method" or "Type.Method" of a public parameterless method,
+/// resolved once to a delegate (see <see cref="OperationBinding"/>). A click is a pointer that goes down and comes back up on
 /// the button; it runs the operation, then <see cref="Clicked"/>.
 /// </summary>
-public sealed class UiButton : UiElement
+public sealed class UiButton : UiElement, IContentValidated
 {
     public Component? target;
 
@@ -52,6 +53,13 @@ public sealed class UiButton : UiElement
         if (!ReferenceEquals(_boundTarget, target) || !ReferenceEquals(_boundMethod, method)) Bind();
         _operation?.Invoke();
         Clicked?.Invoke();
+    }
+
+    /// <summary>At load: the operation must name a bindable method of a component type content may name.</summary>
+    public void Validate(ContentErrors errors)
+    {
+        if (target is null && method.Length == 0) return;
+        if (OperationBinding.Resolve(target, method, out _, out _) is { } error) errors.Report(target is null ? nameof(target) : nameof(method), error);
     }
 
     protected internal override void Awake()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Ui;
@@ -18,6 +19,7 @@ public class UiTests
 
     private static (GameHost Host, Canvas Canvas) NewCanvas(Vector2? screen = null)
     {
+        ContentTypes.RegisterAssembly(typeof(UiTests).Assembly);
         var host = GameHost.ForTests();
         host.World.Scenes.Register("main", _ => { });
         host.World.Scenes.LoadImmediately(0);
@@ -133,21 +135,37 @@ public class UiTests
     }
 
     [Theory]
-    [InlineData("Missing")]
-    [InlineData("Price")]
-    [InlineData("StopAllCoroutines")]
-    [InlineData("ToString")]
-    [InlineData("")]
-    public void AnOperationThatCannotBeBoundIsAnError(string method)
+    [InlineData("BuyRate", true)]
+    [InlineData("Shop.BuyRate", true)]
+    [InlineData("Missing", false)]
+    [InlineData("Price", false)]
+    [InlineData("StopAllCoroutines", false)]
+    [InlineData("ToString", false)]
+    [InlineData("Transform.BuyRate", false)]
+    public void AnOperationIsFoundOnTheTargetsObjectOrIsAnError(string method, bool binds)
     {
-        Assert.NotNull(OperationBinding.Check(typeof(Shop), method, out _));
         var (host, canvas) = NewCanvas();
+        var shopObject = host.World.CreateObject("shop");
+        var shop = shopObject.AddComponent<Shop>();
+        // Scene data points at an object: its transform is what a path resolves to.
+        var button = new UiButton { target = shopObject.Transform, method = method };
         var go = host.World.CreateObject("b", canvas.Transform);
-        var button = new UiButton { target = host.World.CreateObject("shop").AddComponent<Shop>(), method = method };
-        if (method.Length == 0) button.target = null;
-        if (method.Length == 0) return;
+        if (binds)
+        {
+            go.AddComponent(button);
+            button.Press();
+            Assert.Equal(1, shop.bought);
+            return;
+        }
         var error = Assert.Throws<CallPointException>(() => go.AddComponent(button));
-        Assert.Contains(method, error.Message);
+        Assert.Contains(method[(method.LastIndexOf('.') + 1)..], error.Message);
+    }
+
+    [Fact]
+    public void OnlyTypesContentMayNameAreBound()
+    {
+        Assert.NotNull(OperationBinding.Check(typeof(string), "GetHashCode", out _));
+        Assert.Null(OperationBinding.Check(typeof(Shop), nameof(Shop.BuyRate), out _));
     }
 
     [Fact]
