@@ -1,4 +1,5 @@
 using Gatefire.Engine.Cameras;
+using Gatefire.Engine.Content;
 using Gatefire.Game.Core;
 
 namespace Gatefire.Game.Camera;
@@ -7,7 +8,7 @@ namespace Gatefire.Game.Camera;
 /// Shakes the virtual camera on this object for a short burst of constant strength, through its noise channel.
 /// A call while a shake runs is ignored.
 /// </summary>
-public sealed class VistorCameraShaker : Singleton<VistorCameraShaker>
+public sealed class VistorCameraShaker : Singleton<VistorCameraShaker>, IContentValidated
 {
     private float shateTimer;
     private float shakeTimerTotal;
@@ -20,6 +21,11 @@ public sealed class VistorCameraShaker : Singleton<VistorCameraShaker>
 
     /// <summary>The gain and length of the last shake started.</summary>
     internal (float Gain, float Duration) LastShake => (startingIns, shakeTimerTotal);
+
+    public void Validate(ContentErrors errors)
+    {
+        if (GetComponent<VirtualCamera>() is null) errors.Report("", "expected a VirtualCamera on the shaker's object, found none");
+    }
 
     protected override void Awake() => _camera = GetComponent<VirtualCamera>();
 

@@ -1,3 +1,4 @@
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
@@ -6,10 +7,16 @@ using Gatefire.Engine.Tweening;
 namespace Gatefire.Game.Effects;
 
 /// <summary>A floating text pop-up with an icon that rises and fades where money was earned or experience lost.</summary>
-public sealed class MoneyAnim : Behaviour
+public sealed class MoneyAnim : Behaviour, IContentValidated
 {
     public SpriteRenderer? MoneyImage;
     public TextLabel3D? moneyText;
+
+    public void Validate(ContentErrors errors)
+    {
+        if (moneyText is null) errors.Report(nameof(moneyText), "expected the pop-up's text, found none");
+        if (MoneyImage is null) errors.Report(nameof(MoneyImage), "expected the pop-up's icon, found none");
+    }
 
     protected override void OnEnable()
     {

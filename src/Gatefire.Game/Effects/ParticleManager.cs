@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
@@ -11,7 +12,7 @@ namespace Gatefire.Game.Effects;
 /// Shows short-lived effects and pop-ups from pools made on start: a request re-places and re-activates a free
 /// instance, and a timer frees it again after its pool's lifetime.
 /// </summary>
-public sealed class ParticleManager : Singleton<ParticleManager>
+public sealed class ParticleManager : Singleton<ParticleManager>, IContentValidated
 {
     private const float FallbackLifeTime = 1f;
 
@@ -29,6 +30,28 @@ public sealed class ParticleManager : Singleton<ParticleManager>
             var instances = new List<Transform>(Math.Max(pool.particlePoolSize, 0));
             for (var i = 0; i < pool.particlePoolSize; i++) instances.Add(CreateInstance(pool));
             pool.particles = instances;
+        }
+    }
+
+    public void Validate(ContentErrors errors)
+    {
+        for (var i = 0; i < particlePools.Count; i++)
+        {
+            var pool = particlePools[i];
+            var at = "particlePools[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+            if (pool.particlePoolSize < 0) errors.Report(at, $"expected a pool size of 0 or more, found {pool.particlePoolSize.ToString(CultureInfo.InvariantCulture)}");
+            if (!(pool.lifeTime > 0f)) errors.Report(at, $"expected a lifetime above 0 s, found {pool.lifeTime.ToString(CultureInfo.InvariantCulture)}");
+            var template = pool.particleTemplate;
+            if (template is null)
+            {
+                errors.Report(at, "expected the effect's template, found none");
+                continue;
+            }
+            var popup = pool.particleType is ParticleType.MONEYANIM or ParticleType.NegExp;
+            if (popup && template.GetComponent<MoneyAnim>() is null)
+                errors.Report(at, $"expected a MoneyAnim on the root of \"{template.Name}\" for {pool.particleType.ToString()}, found none");
+            if (!popup && template.GetComponent<ParticleEmitter>() is null)
+                errors.Report(at, $"expected a ParticleEmitter on the root of \"{template.Name}\" for {pool.particleType.ToString()}, found none");
         }
     }
 

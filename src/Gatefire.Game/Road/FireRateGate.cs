@@ -1,10 +1,11 @@
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Game.Road;
 
 /// <summary>An upgrade gate that counts up a fire-rate bonus; the cannon takes a hundredth of it.</summary>
-public sealed class FireRateGate : Behaviour
+public sealed class FireRateGate : Behaviour, IContentValidated
 {
     public float fireRateAmount;
     /// <summary>Kept with the gate for designers; the step per hit comes from the shooter.</summary>
@@ -37,6 +38,9 @@ public sealed class FireRateGate : Behaviour
         gateObstacle = GetComponent<GateObstacle>();
         if (canMove) UpgradeGateRules.StartSlide(Transform, side, moveDur);
     }
+
+    public void Validate(ContentErrors errors) =>
+        UpgradeGateRules.Validate(errors, GameObject, fireRateText, nameof(fireRateText), gateImage, gateImage2);
 
     protected override void OnCloned()
     {

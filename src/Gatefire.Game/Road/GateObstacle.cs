@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Scenes;
@@ -9,7 +10,7 @@ using Gatefire.Game.Effects;
 namespace Gatefire.Game.Road;
 
 /// <summary>The barrier in front of a gate: loose pieces or a chain curtain, one health point per piece.</summary>
-public sealed class GateObstacle : Behaviour
+public sealed class GateObstacle : Behaviour, IContentValidated
 {
     private static readonly Quaternion ChainEffectRotation = Rotations.FromEuler(-150f, 0f, 0f);
 
@@ -81,6 +82,14 @@ public sealed class GateObstacle : Behaviour
     {
         if (!GameObject.IsAlive(piece.GameObject)) return;
         piece.TweenLocalScale(Vector3.Zero, piece.World.Random.Range(0.15f, 0.25f));
+    }
+
+    public void Validate(ContentErrors errors)
+    {
+        if (!active) return;
+        // A standing barrier without pieces would block the cannon for good.
+        if (targetObstacle is null) errors.Report(nameof(targetObstacle), "expected the parent of the pieces on an active barrier, found none");
+        else if (targetObstacle.Transform.ChildCount == 0) errors.Report(nameof(targetObstacle), "expected at least one piece under it on an active barrier, found none");
     }
 
     /// <summary>Opens the gate without knocking anything off (for scene events).</summary>

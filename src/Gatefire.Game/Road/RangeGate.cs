@@ -1,10 +1,11 @@
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Game.Road;
 
 /// <summary>An upgrade gate that counts up a fire-range bonus; the cannon takes a fifth of it.</summary>
-public sealed class RangeGate : Behaviour
+public sealed class RangeGate : Behaviour, IContentValidated
 {
     public float fireRangeAmount;
     /// <summary>Kept with the gate for designers; the step per hit comes from the shooter.</summary>
@@ -37,6 +38,9 @@ public sealed class RangeGate : Behaviour
         gateObstacle = GetComponent<GateObstacle>();
         if (canMove) UpgradeGateRules.StartSlide(Transform, side, moveDur);
     }
+
+    public void Validate(ContentErrors errors) =>
+        UpgradeGateRules.Validate(errors, GameObject, fireRangeText, nameof(fireRangeText), gateImage, gateImage2);
 
     protected override void OnCloned()
     {

@@ -1,10 +1,11 @@
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Game.Road;
 
 /// <summary>An upgrade gate that counts up weapon experience for the cannon.</summary>
-public sealed class YearGate : Behaviour
+public sealed class YearGate : Behaviour, IContentValidated
 {
     public int yearAmount;
     /// <summary>Kept with the gate for designers; the step per hit comes from the shooter.</summary>
@@ -37,6 +38,9 @@ public sealed class YearGate : Behaviour
         gateObstacle = GetComponent<GateObstacle>();
         if (canMove) UpgradeGateRules.StartSlide(Transform, side, moveDur);
     }
+
+    public void Validate(ContentErrors errors) =>
+        UpgradeGateRules.Validate(errors, GameObject, yearText, nameof(yearText), gateImage, gateImage2);
 
     protected override void OnCloned()
     {

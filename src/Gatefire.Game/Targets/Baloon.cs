@@ -1,3 +1,4 @@
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
@@ -6,11 +7,16 @@ using Gatefire.Game.Stickman;
 namespace Gatefire.Game.Targets;
 
 /// <summary>A balloon that pops on the first stickman that flies into it, swallowing that stickman.</summary>
-public sealed class Baloon : Behaviour
+public sealed class Baloon : Behaviour, IContentValidated
 {
     public bool dead;
     public List<MeshRenderer> meshs = [];
     public ParticleEmitter? exp;
+
+    public void Validate(ContentErrors errors)
+    {
+        if (exp is null) errors.Report(nameof(exp), "expected the pop effect, found none");
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
@@ -9,7 +10,7 @@ using Gatefire.Game.Effects;
 namespace Gatefire.Game.Targets;
 
 /// <summary>An end-of-level pillar: shows its health, spins and wobbles, and drops its money when it falls.</summary>
-public sealed class EOLPillar : Behaviour
+public sealed class EOLPillar : Behaviour, IContentValidated
 {
     private const float WobbleRange = 10f;
     private static readonly Vector3 PunchGrowth = new(0.1f);
@@ -83,6 +84,15 @@ public sealed class EOLPillar : Behaviour
     public void SetHealthText()
     {
         if (healthText is not null) healthText.Text = health.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Validate(ContentErrors errors)
+    {
+        if (eolPillar is null) errors.Report(nameof(eolPillar), "expected the pillar's row, found none");
+        if (money is null) errors.Report(nameof(money), "expected the money model the pillar drops, found none");
+        if (spinner is null) errors.Report(nameof(spinner), "expected the part that spins, found none");
+        if (healthText is null) errors.Report(nameof(healthText), "expected the label that shows the health, found none");
+        if (maxConstant < minConstant) errors.Report(nameof(maxConstant), $"expected at least minConstant ({minConstant.ToString(CultureInfo.InvariantCulture)}), found {maxConstant.ToString(CultureInfo.InvariantCulture)}");
     }
 
     protected override void OnCloned()

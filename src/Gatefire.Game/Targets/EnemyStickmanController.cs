@@ -5,8 +5,10 @@ using Gatefire.Engine.Scenes;
 namespace Gatefire.Game.Targets;
 
 /// <summary>An enemy stickman on the road: a stickman's shot kills it, and it may walk towards the cannon.</summary>
-public sealed class EnemyStickmanController : Behaviour
+public sealed class EnemyStickmanController : Behaviour, IContentValidated
 {
+    private const string IdleTrigger = "idle";
+
 #pragma warning disable CS0649, IDE0044 // set by scene data
     [Serialized] private float movementSpeed;
     [Serialized] private Animator? myAnimator;
@@ -15,9 +17,16 @@ public sealed class EnemyStickmanController : Behaviour
     private bool canMove;
     public bool obstacleStickman;
 
+    public void Validate(ContentErrors errors)
+    {
+        if (myAnimator is null) errors.Report(nameof(myAnimator), "expected the enemy's animation controller, found none");
+        else if (obstacleStickman && myAnimator.controller is { } c && !c.triggers.Contains(IdleTrigger))
+            errors.Report(nameof(myAnimator), "expected a controller with the trigger \"idle\", found one without it");
+    }
+
     protected override void Start()
     {
-        if (obstacleStickman) myAnimator?.SetTrigger("idle");
+        if (obstacleStickman) myAnimator?.SetTrigger(IdleTrigger);
     }
 
     protected override void Update()

@@ -1,16 +1,23 @@
 using System.Numerics;
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Ui;
 
 namespace Gatefire.Game.Ui;
 
 /// <summary>The start area: a pointer going down on its <see cref="PointerArea"/> starts the level; letting go does nothing.</summary>
-public sealed class ButtonScript : Behaviour
+public sealed class ButtonScript : Behaviour, IContentValidated
 {
     public UIManager? uiManager;
 
     private PointerArea? _area;
     private Action<Vector2>? _down, _up;
+
+    public void Validate(ContentErrors errors)
+    {
+        if (uiManager is null) errors.Report(nameof(uiManager), "expected the UIManager the start area starts, found none");
+        if (GetComponent<PointerArea>() is null) errors.Report("", "expected a PointerArea on the start area's object, found none");
+    }
 
     protected override void OnEnable()
     {

@@ -1,3 +1,4 @@
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Scenes;
 using Gatefire.Game.Core;
 using Gatefire.Game.Targets;
@@ -8,12 +9,22 @@ namespace Gatefire.Game.Ui;
 /// Counts the pillar rows broken in a run and saves the best count. It sits on the parent of the rows, which
 /// are its children from the first row to the last.
 /// </summary>
-public sealed class HighScore : Behaviour
+public sealed class HighScore : Behaviour, IContentValidated
 {
     private int count;
 
     /// <summary>Rows broken in this run.</summary>
     internal int Count => count;
+
+    public void Validate(ContentErrors errors)
+    {
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            if (child.GameObject.GetComponent<EOLPillarSetHealth>() is null)
+                errors.Report("", $"expected every child to be a pillar row (EOLPillarSetHealth), found \"{child.Name}\" without one");
+        }
+    }
 
     protected override void Start()
     {

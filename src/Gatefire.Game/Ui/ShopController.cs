@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Ui;
 using Gatefire.Game.Core;
 using Gatefire.Game.Effects;
@@ -10,7 +11,7 @@ namespace Gatefire.Game.Ui;
 /// Holds the player's money. Every payment goes through <see cref="EarnMoney"/>, which adds a random income bonus
 /// and shows a pop-up; the balance reaches the settings store only through <see cref="SaveMoney"/>.
 /// </summary>
-public sealed class ShopController : Singleton<ShopController>
+public sealed class ShopController : Singleton<ShopController>, IContentValidated
 {
     private static readonly Vector3 PopupOffset = new(0f, 0f, 2f);
 
@@ -25,6 +26,12 @@ public sealed class ShopController : Singleton<ShopController>
 
     /// <summary>The bonus range after start: [min, max).</summary>
     internal (int Min, int Max) IncomeRange => (incomeMin, incomeMax);
+
+    public void Validate(ContentErrors errors)
+    {
+        if (moneyText is null) errors.Report(nameof(moneyText), "expected the money label, found none");
+        if (incomeMax < incomeMin) errors.Report(nameof(incomeMax), "expected the income bounds in order, found the upper one below the lower");
+    }
 
     protected override void Awake()
     {

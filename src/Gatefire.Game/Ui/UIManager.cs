@@ -15,7 +15,7 @@ namespace Gatefire.Game.Ui;
 /// The screens of a level (starting panel and shop, play, end-of-level shop), the HUD objects other parts fill
 /// in, and the upgrade shop: four cards whose prices and levels live in the settings store.
 /// </summary>
-public sealed class UIManager : Singleton<UIManager>
+public sealed class UIManager : Singleton<UIManager>, IContentValidated
 {
     private const int PriceStep = 100;
     private static readonly WaitForSeconds ShopDelay = new(0.75f);
@@ -74,6 +74,38 @@ public sealed class UIManager : Singleton<UIManager>
     public UiImage? weaponFill;
     public UiImage? curWeapon;
     public UiImage? nextWeapon;
+
+    public void Validate(ContentErrors errors)
+    {
+        Require(errors, startingPanel, nameof(startingPanel));
+        Require(errors, startingShop, nameof(startingShop));
+        Require(errors, EOLShop, nameof(EOLShop));
+        Require(errors, levelStatus, nameof(levelStatus));
+        Require(errors, fireRangeGray, nameof(fireRangeGray));
+        Require(errors, yearGray, nameof(yearGray));
+        Require(errors, incomeGray, nameof(incomeGray));
+        Require(errors, fireRateGray, nameof(fireRateGray));
+        Require(errors, fireRangePriceText, nameof(fireRangePriceText));
+        Require(errors, fireRangeLevelText, nameof(fireRangeLevelText));
+        Require(errors, expPriceText, nameof(expPriceText));
+        Require(errors, expLevelText, nameof(expLevelText));
+        Require(errors, incomePriceText, nameof(incomePriceText));
+        Require(errors, incomeLevelText, nameof(incomeLevelText));
+        Require(errors, fireRatePriceText, nameof(fireRatePriceText));
+        Require(errors, fireRateLevelText, nameof(fireRateLevelText));
+        Require(errors, healtPanel, nameof(healtPanel));
+        Require(errors, healtTxt, nameof(healtTxt));
+        Require(errors, weaponFill, nameof(weaponFill));
+        Require(errors, curWeapon, nameof(curWeapon));
+        Require(errors, nextWeapon, nameof(nextWeapon));
+        if (healthFill is null) errors.Report(nameof(healthFill), "expected the boss's health bar, found none");
+        else if (healthFill.GetComponent<UiImage>() is null) errors.Report(nameof(healthFill), $"expected a UiImage on \"{healthFill.Name}\", found none");
+    }
+
+    private static void Require(ContentErrors errors, object? value, string field)
+    {
+        if (value is null) errors.Report(field, "expected it set in the scene, found nothing");
+    }
 
     protected override void Start()
     {
