@@ -5,17 +5,12 @@ using Gatefire.Engine.Scenes;
 namespace Gatefire.Game.Camera;
 
 /// <summary>Keeps this object a fixed distance along z from the followed object, never sideways or up.</summary>
-public sealed class CameraFollower : Behaviour, IContentValidated
+public sealed class CameraFollower : Behaviour
 {
 #pragma warning disable CS0649, IDE0044 // set by scene data
     [Serialized] private Transform? toFollowObj;
     [Serialized] private float offSetZ;
 #pragma warning restore CS0649, IDE0044
-
-    public void Validate(ContentErrors errors)
-    {
-        if (toFollowObj is null) errors.Report(nameof(toFollowObj), "expected the object to follow, found none");
-    }
 
     protected override void LateUpdate()
     {

@@ -15,7 +15,6 @@ public sealed class ButtonScript : Behaviour, IContentValidated
 
     public void Validate(ContentErrors errors)
     {
-        if (uiManager is null) errors.Report(nameof(uiManager), "expected the UIManager the start area starts, found none");
         if (GetComponent<PointerArea>() is null) errors.Report("", "expected a PointerArea on the start area's object, found none");
     }
 
@@ -35,7 +34,8 @@ public sealed class ButtonScript : Behaviour, IContentValidated
         _area = null;
     }
 
-    private void OnPointerDown(Vector2 position) => uiManager?.StartGameButton();
+    // A start area built from a template is linked to the scene's manager by the scene; unlinked, it uses that manager.
+    private void OnPointerDown(Vector2 position) => (uiManager ?? UIManager.Instance)?.StartGameButton();
 
     private void OnPointerUp(Vector2 position)
     {
