@@ -140,7 +140,7 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     /// <summary>Opens the end-of-level shop after its delay (for scene events).</summary>
     public void EndGame() => StartCoroutine(EOLShopDelay());
 
-    /// <summary>Waits 0.75 s, refreshes the cards, then swaps the level status for the end-of-level shop.</summary>
+    /// <summary>Waits 0.75 s, refreshes the cards, then swaps the level status for the end-of-level shop and its cards.</summary>
     public IEnumerator EOLShopDelay()
     {
         yield return ShopDelay;
@@ -148,6 +148,8 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         UpdateShopPanel();
         levelStatus?.SetActive(false);
         EOLShop?.SetActive(true);
+        // The end-of-level shop sells the same four cards, whose labels the shop writes: show them again with it.
+        startingShop?.SetActive(true);
     }
 
     /// <summary>Animates the weapon bar to the progress of <paramref name="currentExp"/> between the two thresholds.</summary>
