@@ -120,4 +120,47 @@ public class WeaponEvolutionTests
         Assert.True(hand.Enabled);
         Assert.True(f.Changer.WeaponCurrent());
     }
+
+    [Fact]
+    public void ClearingTheSaveGoesBackToTheDefaultsAndEmptiesTheStore()
+    {
+        var store = new MemorySettingsStore();
+        store.SetFloat(SettingsKeys.StartingFireRange, 3f);
+        store.SetFloat(SettingsKeys.Exp, 30f);
+        store.SetInt(SettingsKeys.LevelUpCount, 2);
+        var f = GameFixture.Create(store: store).Started();
+        f.Settings.ClearSave();
+        Assert.Equal((30f, 0f, 0), (f.Settings.fireRange, f.Settings.currentExp, f.Settings.levelUpCount));
+        Assert.Equal(0.5f, f.Fire.Get<float>("_fireRate"));
+        Assert.Empty(store.Values);
+    }
+
+    [Fact]
+    public void WeaponKindsFlourishAtEveryShot()
+    {
+        var f = GameFixture.Create(extra: fx =>
+        {
+            var barrel = fx.World.CreateObject("Barrel", fx.Changer.spinners[1].Transform);
+            fx.Changer.spinners[1].AddComponent<Gun5>().rotateblePart = barrel;
+            var animator = fx.Changer.spinners[2].AddComponent<Engine.Animation.Animator>();
+            animator.controller = new Engine.Animation.AnimatorController
+            {
+                triggers = ["Fire"],
+                states = [new() { name = "Rest" }, new() { name = "Fire" }],
+                transitions = [new() { to = "Fire", trigger = "Fire" }],
+            };
+            fx.Changer.spinners[2].AddComponent<Gun9>();
+        }).Started();
+        f.Changer.CannonChange(1);
+        var barrel = f.Changer.spinners[1].Transform.Find("Barrel")!;
+        f.Fire.StickmanSpawn();
+        f.Host.StepSeconds(0.2);
+        Assert.Equal(180f, Engine.Maths.Rotations.ToAngleAxis(barrel.LocalRotation).Degrees, 2);
+
+        f.Changer.CannonChange(2);
+        f.Host.Step();
+        f.Fire.StickmanSpawn();
+        f.Host.Step();
+        Assert.True(f.Changer.spinners[2].GetComponent<Engine.Animation.Animator>()!.IsInState("Fire"));
+    }
 }
