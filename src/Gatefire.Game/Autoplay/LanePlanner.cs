@@ -16,7 +16,8 @@ internal sealed class LanePlanner
     private const float BlockedCost = 60f;
     private const float ObstacleCost = 100f;
     private const float EnemyCost = 15f;
-    private const float MoneyWorth = 8f;
+    private const float GateWeight = 2.5f;
+    private const float MoneyWorth = 6f;
     private const float ChestWorth = 30f;
     private const float PillarCostPerHealth = 0.5f;
 
@@ -54,7 +55,9 @@ internal sealed class LanePlanner
             if (worth == 0f) continue;
             var (min, max) = RoadReader.SpanAt(thing, seconds);
             var near = 1f / (1f + dz / NearnessScale);
-            Spread(worth * near, min, max, cannon, partial: worth > 0f);
+            // A loss close ahead is also met on the way across to another lane: there is no time to go round it.
+            var sweep = worth < 0f && dz < SweepDistance(cannon);
+            Spread(worth * near, min, max, cannon, partial: worth > 0f, sweep);
         }
         var best = _lane;
         for (var k = 0; k < LaneCount; k++)
@@ -65,13 +68,18 @@ internal sealed class LanePlanner
         return LaneValue(_lane);
     }
 
-    private void Spread(float worth, float min, float max, in Cannon cannon, bool partial)
+    // How far the cannon rolls while it slides to another lane (the steering settles in about 0.45 s).
+    private static float SweepDistance(in Cannon cannon) => cannon.Speed * 0.45f + 1f;
+
+    private void Spread(float worth, float min, float max, in Cannon cannon, bool partial, bool sweep)
     {
         var width = 2f * cannon.HalfWidth;
         for (var k = 0; k < LaneCount; k++)
         {
             var x = (LaneValue(k) - 0.5f) * cannon.RoadWidth;
-            var overlap = MathF.Min(x + cannon.HalfWidth, max) - MathF.Max(x - cannon.HalfWidth, min);
+            var from = sweep ? MathF.Min(x, cannon.X) : x;
+            var to = sweep ? MathF.Max(x, cannon.X) : x;
+            var overlap = MathF.Min(to + cannon.HalfWidth, max) - MathF.Max(from - cannon.HalfWidth, min);
             if (overlap <= 0f) continue;
             // Gains count by how squarely the lane meets them; any touch of a loss counts in full.
             _scores[k] += partial ? worth * MathF.Min(1f, overlap / MathF.Max(width, 1e-3f)) : worth;
@@ -94,7 +102,7 @@ internal sealed class LanePlanner
                     left -= barrier.obstacleHealt;
                 }
                 var value = thing.GateValue + left;
-                return value >= 0f ? value : 1.5f * value;
+                return GateWeight * (value >= 0f ? value : 1.5f * value);
             case RoadThingKind.Obstacle:
                 return thing.AlreadyHit ? 0f : -ObstacleCost;
             case RoadThingKind.Enemy:
