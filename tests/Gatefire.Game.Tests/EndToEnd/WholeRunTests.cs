@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace Gatefire.Game.Tests.EndToEnd;
+
+public class WholeRunTests
+{
+    [Fact]
+    public void TheBotPlaysTheTutorialBothLevelsAndTheWrapAndEveryLevelCountsUpAndSaves()
+    {
+        var first = PlayFourLevels(seed: 7);
+        var again = PlayFourLevels(seed: 7);
+
+        // The same seed and the same bot make the same game.
+        Assert.Equal(first.Money, again.Money);
+        Assert.Equal(first.HighScore, again.HighScore);
+        Assert.True(first.Money > 0 && first.HighScore > 0, $"money {first.Money}, high score {first.HighScore}");
+    }
+
+    private static (int Money, int HighScore) PlayFourLevels(int seed)
+    {
+        var run = WholeRun.Start(seed);
+        var levels = new List<LevelOutcome>();
+        for (var i = 0; i < 4; i++) levels.Add(run.PlayLevel());
+        var log = string.Join(Environment.NewLine, levels);
+
+        Assert.Equal([1, 2, 3], levels.Take(3).Select(l => l.LevelIndex));
+        var count = levels[3].LevelCount;
+        Assert.InRange(levels[3].LevelIndex, 2, count - 1);
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var level = levels[i];
+            Assert.True(level.Finished && level.FinishedInEndStretch, $"level {i + 1} did not finish at the pillars: {level}");
+            Assert.Equal(i + 1, level.FakeLevel);
+            Assert.Equal((level.LevelIndex + 1, level.FakeLevel + 1), (level.LevelIndexAfter, level.FakeLevelAfter));
+            Assert.Equal(level.MoneyShown, level.MoneySaved.ToString(CultureInfo.InvariantCulture));
+            Assert.Equal(level.MoneyHeld, level.MoneySaved);
+            Assert.Equal(ExpectedReports(level), level.Reports);
+            Assert.InRange(level.PlaySeconds, 45, 90);
+        }
+        Assert.Equal((4, 4, 4), (run.Bot.Starts, run.Bot.Finishes, run.Bot.Restarts));
+        Assert.True(run.Bot.Purchases > 0, log);
+        Assert.Equal(0, run.Host.World.Errors.Count);
+        return (levels[^1].MoneySaved, levels[^1].HighScore);
+    }
+
+    private static List<string> ExpectedReports(LevelOutcome level) => level.LevelIndex == 1
+        ? [WholeRun.NextSceneMarker, "MainMenuLoaded", "TutorialStepStarted(1)", "GameplayStarted", "TutorialStepCompleted"]
+        : [WholeRun.NextSceneMarker, "MainMenuLoaded", $"LevelStarted({(level.FakeLevel - 1).ToString(CultureInfo.InvariantCulture)})", "GameplayStarted", "LevelCompleted"];
+}
