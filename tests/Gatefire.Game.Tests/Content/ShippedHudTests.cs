@@ -1,0 +1,90 @@
+using System.Numerics;
+using Gatefire.Engine.Content;
+using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Storage;
+using Gatefire.Engine.Ui;
+using Gatefire.Game.Core;
+using Gatefire.Game.Services;
+using Gatefire.Game.Ui;
+
+namespace Gatefire.Game.Tests.Content;
+
+public class ShippedHudTests
+{
+    private static GameHost ShippedGame(ISettingsStore store)
+    {
+        GameContent.Register();
+        var library = ContentLibrary.Load(ContentPaths.Find()!);
+        var host = GameHost.ForTests(store: store);
+        Analytics.Sdk = new LocalSdk(clock: () => host.World.Time.UnscaledTimeSinceStart);
+        library.Install(host.World);
+        host.World.Scenes.LoadImmediately("Game");
+        host.StepFrames(3);
+        return host;
+    }
+
+    private static Vector2 CentreOf(UiElement e) => e.Rect.Canvas!.CanvasToScreen(e.Rect.GetCanvasRect().Center);
+
+    private static UiButton Card(string name) =>
+        UIManager.Instance!.startingShop!.Transform.Find(name)!.GameObject.GetComponent<UiButton>()!;
+
+    private static void Tap(GameHost host, Vector2 at)
+    {
+        host.Input.PointerDown(host.Frame + 1, at).PointerUp(host.Frame + 2, at);
+        host.StepFrames(3);
+    }
+
+    [Fact]
+    public void TheStartShopShowsPricesAndAPressOnAnAffordableCardBuysIt()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SettingsKeys.Money, 150);
+        var host = ShippedGame(store);
+        var ui = UIManager.Instance!;
+        var money = ShopController.Instance!.moneyText!;
+        Assert.Equal("150", money.text);
+        Assert.False(ui.fireRateGray!.ActiveSelf);
+
+        Tap(host, CentreOf(Card("FireRateCard")));
+        Assert.Equal(50, ShopController.Instance.money);
+        Assert.Equal("50", money.text);
+        Assert.Equal((200, 2), (store.GetInt(SettingsKeys.RatePrice), store.GetInt(SettingsKeys.RateLevel)));
+        var price = ui.startingShop!.Transform.Find("FireRateCard/PriceTag/Price")!.GameObject.GetComponent<UiText>()!;
+        Assert.Equal("200", price.text);
+        Assert.True(ui.fireRateGray.ActiveSelf && ui.yearGray!.ActiveSelf);
+        // Buying did not start the level; the start area lies above the cards.
+        Assert.False(GameManager.Instance!.isGameStart);
+        Assert.True(ui.startingPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheEndOfLevelShopShowsTheCardsAndItsRestartControlLoadsTheNextLevel()
+    {
+        var store = new MemorySettingsStore();
+        var host = ShippedGame(store);
+        var ui = UIManager.Instance!;
+        Tap(host, new Vector2(270, 500));
+        Assert.True(GameManager.Instance!.isGameStart);
+        Assert.False(ui.startingShop!.ActiveSelf);
+        Assert.True(ui.levelStatus!.ActiveSelf);
+
+        ShopController.Instance!.money = 400;
+        GameManager.Instance.FinishGame();
+        host.StepSeconds(0.8);
+        Assert.True(ui.EOLShop!.ActiveSelf);
+        Assert.True(ui.startingShop.ActiveSelf);
+        Assert.False(ui.levelStatus.ActiveSelf);
+        Assert.False(ui.incomeGray!.ActiveSelf);
+
+        Tap(host, CentreOf(Card("IncomeCard")));
+        Assert.Equal(3, store.GetInt(SettingsKeys.Income));
+
+        var restart = ui.EOLShop.Transform.Find("Restart")!.GameObject.GetComponent<UiButton>()!;
+        var fake = store.GetInt(SettingsKeys.FakeLevel);
+        Tap(host, CentreOf(restart));
+        Assert.Equal(fake + 1, store.GetInt(SettingsKeys.FakeLevel));
+        Assert.Equal(300, store.GetInt(SettingsKeys.Money));
+        Assert.True(UIManager.Instance!.startingPanel!.ActiveSelf);
+        Assert.NotSame(ui, UIManager.Instance);
+    }
+}
