@@ -1,0 +1,118 @@
+using Gatefire.Engine.Content;
+using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Physics;
+using Gatefire.Engine.Rendering;
+using Gatefire.Engine.Scenes;
+using Gatefire.Game.Core;
+using Gatefire.Game.Road;
+using Gatefire.Game.Services;
+using Gatefire.Game.Targets;
+using Gatefire.Game.Ui;
+
+namespace Gatefire.Game.Tests.Content;
+
+/// <summary>The three shipped levels hold what the game promises, and a broken level names itself.</summary>
+public class ShippedLevelTests
+{
+    [Theory]
+    [InlineData("\"targetObstacle\": \"ChainBarrier\"", "\"targetObstacle\": \"ChainBarier\"", "ChainBarier")]
+    [InlineData("{\"template\": \"Chest\"", "{\"template\": \"Chets\"", "Chets")]
+    [InlineData("\"overrides\": {\"Text\"", "\"overrides\": {\"Txt\"", "Txt")]
+    public void ABrokenReferenceInALevelIsReportedWithTheLevelFileAndWhereInIt(string find, string replace, string named)
+    {
+        GameContent.Register();
+        var folder = CopyOfShippedContent();
+        try
+        {
+            var level = Path.Combine(folder, "levels", "Level2.json");
+            File.WriteAllText(level, ReplaceFirst(File.ReadAllText(level), find, replace));
+            var output = new StringWriter();
+
+            Assert.Equal(1, ContentCheck.Run(folder, output));
+            var report = output.ToString();
+            var line = report.Split('\n').FirstOrDefault(l => l.StartsWith("levels/Level2.json: $.", StringComparison.Ordinal));
+            Assert.True(line is not null, report);
+            Assert.Contains(named, line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheTutorialTeachesTheDragAndEveryLevelEndsInRisingRowsOfPillarsPastTheEndTrigger()
+    {
+        var levels = LoadLevels();
+        Assert.Equal(3, levels.Count);
+
+        var tutorial = levels[0].GetComponentsInChildren<Tutorial>(includeInactive: true).Single();
+        var hint = tutorial.GameObject.GetComponentsInChildren<TextLabel3D>(includeInactive: true).Select(l => l.Text);
+        Assert.Contains(hint, t => t.Contains("DRAG", StringComparison.Ordinal));
+        Assert.True(tutorial.wall.ActiveSelf);
+        Assert.All(levels[0].GetComponentsInChildren<YearGate>(includeInactive: true), g => Assert.True(g.yearAmount > 0));
+
+        foreach (var level in levels)
+        {
+            var board = level.GetComponentsInChildren<HighScore>(includeInactive: true).Single();
+            var rows = board.GameObject.GetComponentsInChildren<EOLPillarSetHealth>(includeInactive: true).Select(r => r.health).ToList();
+            Assert.True(rows.Count >= 10, $"{level.Name} has {rows.Count} rows");
+            Assert.Equal(rows.Order(), rows);
+            Assert.True(rows[^1] > rows[0], $"{level.Name}: the rows do not get tougher");
+            var end = level.GetComponentsInChildren<Collider>(includeInactive: true).Single(c => c.CompareTag("eol"));
+            Assert.True(end.Transform.Position.Z < board.Transform.Position.Z, $"{level.Name}: the end trigger comes after the pillars");
+        }
+    }
+
+    [Fact]
+    public void TheLaterLevelsUseEveryGateGoodAndBadEveryBarrierHazardAndPickup()
+    {
+        foreach (var level in LoadLevels().Skip(1))
+        {
+            var years = level.GetComponentsInChildren<YearGate>(includeInactive: true);
+            var rates = level.GetComponentsInChildren<FireRateGate>(includeInactive: true);
+            var ranges = level.GetComponentsInChildren<RangeGate>(includeInactive: true);
+            var values = years.Select(g => (float)g.yearAmount).Concat(rates.Select(g => g.fireRateAmount)).Concat(ranges.Select(g => g.fireRangeAmount)).ToList();
+            Assert.True(years.Count > 0 && rates.Count > 0 && ranges.Count > 0, level.Name);
+            Assert.Contains(values, v => v > 0);
+            Assert.Contains(values, v => v < 0);
+            Assert.Contains(years.Select(g => g.canMove).Concat(rates.Select(g => g.canMove)).Concat(ranges.Select(g => g.canMove)), moving => moving);
+            var barriers = level.GetComponentsInChildren<GateObstacle>(includeInactive: true).Where(b => b.active).ToList();
+            Assert.Contains(barriers, b => b.chain);
+            Assert.Contains(barriers, b => !b.chain);
+            var tags = level.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => c.GameObject.Tag).ToHashSet();
+            Assert.Superset(new HashSet<string> { "money", "Chest", "enemystickman", "Obstacle" }, tags);
+            Assert.NotEmpty(level.GetComponentsInChildren<Baloon>(includeInactive: true));
+        }
+    }
+
+    private static List<GameObject> LoadLevels()
+    {
+        GameContent.Register();
+        var host = GameHost.ForTests();
+        Analytics.Sdk = new LocalSdk(clock: () => host.World.Time.UnscaledTimeSinceStart);
+        ContentLibrary.Load(ContentPaths.Find()!).Install(host.World);
+        host.World.Scenes.LoadImmediately("Game");
+        var manager = host.World.FindFirstObjectOfType<LevelManager>()!;
+        return [.. manager.Levels.Select(l => l.GameObject)];
+    }
+
+    private static string CopyOfShippedContent()
+    {
+        var from = ContentPaths.Find()!;
+        var to = Path.Combine(Path.GetTempPath(), "gatefire-content-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return to;
+    }
+
+    private static string ReplaceFirst(string text, string find, string replace)
+    {
+        var at = text.IndexOf(find, StringComparison.Ordinal);
+        return text[..at] + replace + text[(at + find.Length)..];
+    }
+}
