@@ -15,6 +15,7 @@ namespace Gatefire.Game.Effects;
 public sealed class ParticleManager : Singleton<ParticleManager>, IContentValidated
 {
     private const float FallbackLifeTime = 1f;
+    private static readonly List<ParticleEmitter> Emitters = [];
 
 #pragma warning disable IDE0044 // set by scene data
     [Serialized] private List<ParticlePool> particlePools = [];
@@ -87,8 +88,10 @@ public sealed class ParticleManager : Singleton<ParticleManager>, IContentValida
         var (instance, pool) = Take(particleType);
         instance.SetPositionAndRotation(position, rotation);
         instance.GameObject.SetActive(true);
-        var emitters = instance.GameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true);
-        foreach (var emitter in emitters) emitter.StartColor = color;
+        Emitters.Clear();
+        instance.GameObject.GetComponentsInChildren(includeInactive: true, Emitters);
+        foreach (var emitter in Emitters) emitter.StartColor = color;
+        Emitters.Clear();
         EmitterOf(instance).Play();
         StartTimer(instance, pool);
     }

@@ -1,0 +1,78 @@
+using Gatefire.Engine.Content;
+using Gatefire.Game.Core;
+
+namespace Gatefire.Game.Tests.Content;
+
+public class EconomyDataLimitTests
+{
+    /// <summary>Checks one template the way --validate-content checks the shipped folder; the errors, or "".</summary>
+    private static string Errors(string template)
+    {
+        GameContent.Register();
+        var files = new Dictionary<string, string>
+        {
+            ["scenes/build.json"] = """{ "scenes": ["Game"] }""",
+            ["scenes/Game.json"] = """{ "objects": [] }""",
+            ["templates/Probe.json"] = template,
+        };
+        var folder = Path.Combine(Path.GetTempPath(), "gatefire-economy-limits-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var (path, json) in files)
+            {
+                var full = Path.Combine(folder, path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                File.WriteAllText(full, json);
+            }
+            var output = new StringWriter();
+            return ContentCheck.Run(folder, output) == 0 ? "" : output.ToString();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private const string Labels = """
+        "children": [{ "name": "V", "components": ["TextLabel3D"] }, { "name": "P", "components": ["MeshRenderer"] }, { "name": "Q", "components": ["MeshRenderer"] }]
+        """;
+
+    private const string Pillar = """
+        { "name": "P0", "components": [{ "EOLPillar": { "eolPillar": ".", "money": "P0/M", "spinner": "P0/S", "healthText": "P0/L" } }],
+          "children": [{ "name": "M" }, { "name": "S" }, { "name": "L", "components": ["TextLabel3D"] }] }
+        """;
+
+    public static TheoryData<string, string> Cases => new()
+    {
+        { $$"""{ "components": [{ "YearGate": { "yearText": "V", "gateImage": "P", "gateImage2": "Q" } }, "GateObstacle"], {{Labels}} }""", "" },
+        { $$"""{ "components": [{ "YearGate": { "yearText": "V", "gateImage": "P", "gateImage2": "Q" } }], {{Labels}} }""", "expected a GateObstacle on the gate's object" },
+        { $$"""{ "components": [{ "FireRateGate": { "gateImage": "P", "gateImage2": "Q" } }, "GateObstacle"], {{Labels}} }""", "fireRateText: expected the label that shows the value" },
+        { $$"""{ "components": [{ "RangeGate": { "fireRangeText": "V", "gateImage": "P" } }, "GateObstacle"], {{Labels}} }""", "gateImage2: expected the second panel" },
+        { """{ "components": [{ "GateObstacle": { "active": true } }] }""", "expected the parent of the pieces on an active barrier" },
+        { """{ "components": [{ "GateObstacle": { "active": true, "targetObstacle": "Pieces" } }], "children": [{ "name": "Pieces" }] }""", "expected at least one piece under it" },
+        { """{ "components": [{ "GateObstacle": { "active": false } }] }""", "" },
+        { $$"""{ "components": [{ "EOLPillarSetHealth": { "pillarHealthsObject": ["P0"], "highScoreTabela": "Mark" } }], "children": [{{Pillar}}, { "name": "Mark" }] }""", "" },
+        { """{ "components": [{ "EOLPillar": { "spinner": ".", "healthText": "." } }, "TextLabel3D"] }""", "eolPillar: expected the pillar's row" },
+        { """{ "components": [{ "EOLPillar": { "spinner": ".", "healthText": "." } }, "TextLabel3D"] }""", "money: expected the money model the pillar drops" },
+        { $$"""{ "components": [{ "EOLPillarSetHealth": { "pillarHealthsObject": ["P0"] } }], "children": [{{Pillar}}] }""", "highScoreTabela: expected the row's high-score marker" },
+        { """{ "components": [{ "EOLPillarSetHealth": { "highScoreTabela": "." } }] }""", "pillarHealthsObject: expected the pillars of the row" },
+        { $$"""{ "children": [{ "name": "Row", "components": [{ "EOLPillarSetHealth": { "pillarHealthsObject": ["Row/P0"], "highScoreTabela": "Row" } }], "children": [{{Pillar.Replace("\"eolPillar\": \".\"", "\"eolPillar\": \"Row\"").Replace("P0/", "Row/P0/")}}] }] }""", "expected the row under the object with the HighScore" },
+        { """{ "components": ["HighScore"], "children": [{ "name": "Loose" }] }""", "expected every child to be a pillar row" },
+        { """{ "components": [{ "ParticleManager": { "particlePools": [{ "particleType": "TOWER", "lifeTime": 1, "particlePoolSize": 2 }] } }] }""", "expected the effect's template" },
+        { """{ "components": [{ "ParticleManager": { "particlePools": [{ "particleType": "MONEYANIM", "particleTemplate": { "template": "Probe" }, "lifeTime": 0, "particlePoolSize": 2 }] } }, "ParticleEmitter"] }""", "expected a lifetime above 0 s" },
+        { """{ "components": [{ "ParticleManager": { "particlePools": [{ "particleType": "MONEYANIM", "particleTemplate": { "template": "Probe" }, "lifeTime": 1, "particlePoolSize": 2 }] } }, "ParticleEmitter"] }""", "expected a MoneyAnim on the root of \"Probe\" for MONEYANIM" },
+        { """{ "components": [{ "MoneyAnim": { "moneyText": "." } }, "TextLabel3D"] }""", "MoneyImage: expected the pop-up's icon" },
+        { """{ "components": ["VistorCameraShaker"] }""", "expected a VirtualCamera on the shaker's object" },
+        { """{ "components": ["ButtonScript"] }""", "expected a PointerArea on the start area's object" },
+        { """{ "components": ["UIManager"] }""", "EOLShop: expected it set in the scene" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheLimitsOfTheirDataAreChecked(string template, string error)
+    {
+        var message = Errors(template);
+        if (error.Length == 0) Assert.True(message.Length == 0, message);
+        else Assert.Contains(error, message, StringComparison.Ordinal);
+    }
+}
