@@ -44,8 +44,10 @@ public class MinorTargetTests
     private static StickmanController Stickman(Engine.GameWorld w, Vector3 at)
     {
         var go = EconomyScene.At(w, "Stickman", at);
-        go.AddComponent<BoxCollider>().isTrigger = true;
-        go.AddComponent(new Rigidbody { useGravity = false }.Set("isKinematic", true));
+        // As the shipped stickman: a trigger sphere without a body, moved by its transform.
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = 0.3f;
         return go.AddComponent<StickmanController>();
     }
 
