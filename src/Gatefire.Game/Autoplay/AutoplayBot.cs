@@ -19,6 +19,9 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Frames the bot waits after a scene loads and after every press, as a person would look first.</summary>
     public const int Pause = 12;
 
+    /// <summary>Frames the bot looks at a shop that has just opened before it presses anything.</summary>
+    public const int ShopLook = 75;
+
     /// <summary>Height of the dragging finger, as a fraction of the window (low, where a thumb rests).</summary>
     private const float FingerHeight = 0.3f;
 
@@ -36,6 +39,7 @@ public sealed class AutoplayBot : IInputSource
     private Collider? _cannonBody;
     private bool _scanned;
     private bool _finishSeen;
+    private bool _shopSeen;
     private bool _releaseNext;
     private int _wait;
 
@@ -87,6 +91,7 @@ public sealed class AutoplayBot : IInputSource
         _cannonBody = _movement?.GetComponent<Collider>() ?? _movement?.GameObject.GetComponentInChildren<Collider>();
         _scanned = false;
         _finishSeen = false;
+        _shopSeen = false;
         _releaseNext = false;
         _lanes.Reset();
         _wait = Pause;
@@ -158,6 +163,12 @@ public sealed class AutoplayBot : IInputSource
             return;
         }
         if (_ui!.EOLShop is not { ActiveInHierarchy: true }) return;
+        if (!_shopSeen)
+        {
+            _shopSeen = true;
+            _wait = ShopLook;
+            return;
+        }
         if (TryBuy(world, state)) return;
         if (_controls.Button(world, ScreenControls.RestartMethod) is not { } restart) return;
         if (Tap(world, state, restart)) Restarts++;
