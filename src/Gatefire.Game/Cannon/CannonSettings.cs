@@ -31,9 +31,9 @@ public sealed class CannonSettings : IContentValidated
     {
         var store = Store;
         var game = GameManager.Instance!;
-        currentExp = store.GetFloat(SettingsKeys.Exp);
-        fireRange = game.defaultFireRange + store.GetFloat(SettingsKeys.StartingFireRange);
-        CannonFire.Instance!.fireRate = game.defaultFireRate + store.GetFloat(SettingsKeys.StartingFireRate);
+        currentExp = store.GetFiniteFloat(SettingsKeys.Exp);
+        fireRange = game.defaultFireRange + store.GetFiniteFloat(SettingsKeys.StartingFireRange);
+        CannonFire.Instance!.fireRate = game.defaultFireRate + store.GetFiniteFloat(SettingsKeys.StartingFireRate);
         levelUpCount = store.GetInt(SettingsKeys.LevelUpCount);
         // A saved level outside the weapon lists would index past them: take the level the experience has earned.
         if (levelUpCount < 0 || levelUpCount > MaxLevel) levelUpCount = LevelFor(currentExp);

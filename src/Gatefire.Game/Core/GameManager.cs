@@ -50,7 +50,7 @@ public sealed class GameManager : Singleton<GameManager>
             Analytics.TutorialStepStarted(1);
             yield break;
         }
-        Analytics.LevelStarted(World.Store.GetInt(SettingsKeys.FakeLevel) - 1);
+        Analytics.LevelStarted(World.Store.GetIntAtLeast(SettingsKeys.FakeLevel, 1) - 1);
     }
 
     public void StartGame()
@@ -75,7 +75,7 @@ public sealed class GameManager : Singleton<GameManager>
         else Analytics.LevelCompleted();
         levels.LevelIndex = levels.LevelIndex + 1;
         var store = World.Store;
-        store.SetInt(SettingsKeys.FakeLevel, store.GetInt(SettingsKeys.FakeLevel) + 1);
+        store.AddInt(SettingsKeys.FakeLevel, 1);
         ShopController.Instance!.SaveMoney();
         World.Scenes.LoadScene(World.Scenes.Active.Name);
     }

@@ -77,7 +77,7 @@ public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
         }
         else
         {
-            lvl.text = "Level " + (store.GetInt(SettingsKeys.FakeLevel) - 1).ToString(CultureInfo.InvariantCulture);
+            lvl.text = "Level " + (store.GetIntAtLeast(SettingsKeys.FakeLevel, 1) - 1).ToString(CultureInfo.InvariantCulture);
         }
         OpenLevel();
         onLevelLoad?.Invoke(LevelIndex);

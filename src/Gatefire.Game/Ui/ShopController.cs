@@ -48,10 +48,10 @@ public sealed class ShopController : Singleton<ShopController>, IContentValidate
 
     protected override void Start()
     {
-        var income = World.Store.GetInt(SettingsKeys.Income);
-        incomeMin += income;
-        incomeMax += income;
-        money = World.Store.GetInt(SettingsKeys.Money);
+        var income = World.Store.GetIntAtLeast(SettingsKeys.Income, 0);
+        incomeMin = SavedProgress.SaturatingAdd(incomeMin, income);
+        incomeMax = SavedProgress.SaturatingAdd(incomeMax, income);
+        money = World.Store.GetIntAtLeast(SettingsKeys.Money, 0);
         MoneyUpdate();
     }
 
@@ -78,9 +78,9 @@ public sealed class ShopController : Singleton<ShopController>, IContentValidate
     /// <summary>Brings the income bounds up to date after an income card was bought (the card saved the new income first).</summary>
     public void IncreaseIncome()
     {
-        var income = World.Store.GetInt(SettingsKeys.Income);
-        incomeMin = _baseIncomeMin + income;
-        incomeMax = _baseIncomeMax + income;
+        var income = World.Store.GetIntAtLeast(SettingsKeys.Income, 0);
+        incomeMin = SavedProgress.SaturatingAdd(_baseIncomeMin, income);
+        incomeMax = SavedProgress.SaturatingAdd(_baseIncomeMax, income);
     }
 
     protected override void OnCloned()

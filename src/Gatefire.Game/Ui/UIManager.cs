@@ -174,10 +174,10 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         {
             if (!store.HasKey(key)) store.SetInt(key, 1);
         }
-        fireRangePrice = store.GetInt(SettingsKeys.RangePrice);
-        expPrice = store.GetInt(SettingsKeys.YearPrice);
-        fireRatePrice = store.GetInt(SettingsKeys.RatePrice);
-        incomePrice = store.GetInt(SettingsKeys.IncomePrice);
+        fireRangePrice = store.GetIntAtLeast(SettingsKeys.RangePrice, 0);
+        expPrice = store.GetIntAtLeast(SettingsKeys.YearPrice, 0);
+        fireRatePrice = store.GetIntAtLeast(SettingsKeys.RatePrice, 0);
+        incomePrice = store.GetIntAtLeast(SettingsKeys.IncomePrice, 0);
         expBtnLevel = store.GetInt(SettingsKeys.YearLevel);
         fireRangeLevel = store.GetInt(SettingsKeys.RangeLevel);
         fireRateLevel = store.GetInt(SettingsKeys.RateLevel);
@@ -222,9 +222,9 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         World.Store.SetFloat(SettingsKeys.Exp, settings.currentExp);
         World.Store.SetInt(SettingsKeys.LevelUpCount, settings.levelUpCount);
         Spend(expPrice);
-        AddInt(SettingsKeys.YearPrice, PriceStep);
-        AddInt(SettingsKeys.YearLevel, 1);
-        AddInt(SettingsKeys.StartingYear, 1);
+        World.Store.AddInt(SettingsKeys.YearPrice, PriceStep);
+        World.Store.AddInt(SettingsKeys.YearLevel, 1);
+        World.Store.AddInt(SettingsKeys.StartingYear, 1);
         InitShop();
         UpdateShopPanel();
     }
@@ -235,9 +235,9 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         if (Balance < fireRangePrice) return;
         BuyFireRange();
         Spend(fireRangePrice);
-        AddInt(SettingsKeys.RangePrice, PriceStep);
-        AddInt(SettingsKeys.RangeLevel, 1);
-        AddFloat(SettingsKeys.StartingFireRange, 1f);
+        World.Store.AddInt(SettingsKeys.RangePrice, PriceStep);
+        World.Store.AddInt(SettingsKeys.RangeLevel, 1);
+        World.Store.AddFloat(SettingsKeys.StartingFireRange, 1f);
         InitShop();
         UpdateShopPanel();
     }
@@ -246,9 +246,9 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     public void BuyIncomeCard()
     {
         if (Balance < incomePrice) return;
-        AddInt(SettingsKeys.IncomePrice, PriceStep);
-        AddInt(SettingsKeys.IncomeLevel, 1);
-        AddInt(SettingsKeys.Income, 3);
+        World.Store.AddInt(SettingsKeys.IncomePrice, PriceStep);
+        World.Store.AddInt(SettingsKeys.IncomeLevel, 1);
+        World.Store.AddInt(SettingsKeys.Income, 3);
         BuyIncome();
         Spend(incomePrice);
         InitShop();
@@ -261,9 +261,9 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         if (Balance < fireRatePrice) return;
         BuyFireRate();
         Spend(fireRatePrice);
-        AddInt(SettingsKeys.RatePrice, PriceStep);
-        AddInt(SettingsKeys.RateLevel, 1);
-        AddFloat(SettingsKeys.StartingFireRate, 0.02f);
+        World.Store.AddInt(SettingsKeys.RatePrice, PriceStep);
+        World.Store.AddInt(SettingsKeys.RateLevel, 1);
+        World.Store.AddFloat(SettingsKeys.StartingFireRate, 0.02f);
         InitShop();
         UpdateShopPanel();
     }
@@ -275,10 +275,6 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         shop.MoneyUpdate();
         shop.SaveMoney();
     }
-
-    private void AddInt(string key, int amount) => World.Store.SetInt(key, World.Store.GetInt(key) + amount);
-
-    private void AddFloat(string key, float amount) => World.Store.SetFloat(key, World.Store.GetFloat(key) + amount);
 
     private static readonly string[] PriceKeys = [SettingsKeys.YearPrice, SettingsKeys.RangePrice, SettingsKeys.RatePrice, SettingsKeys.IncomePrice];
     private static readonly string[] LevelKeys = [SettingsKeys.YearLevel, SettingsKeys.RangeLevel, SettingsKeys.RateLevel, SettingsKeys.IncomeLevel];

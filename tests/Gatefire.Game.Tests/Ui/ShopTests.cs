@@ -62,6 +62,32 @@ public class ShopTests
     }
 
     [Fact]
+    public void AbsurdSavedValuesReadAsUsableOnesAndCountersStopAtTheTop()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SettingsKeys.Money, -5);
+        store.SetInt(SettingsKeys.Income, int.MaxValue);
+        foreach (var key in new[] { SettingsKeys.YearPrice, SettingsKeys.RangePrice, SettingsKeys.IncomePrice }) store.SetInt(key, -50);
+        store.SetInt(SettingsKeys.RatePrice, int.MaxValue);
+        store.SetFloat(SettingsKeys.StartingFireRate, float.NaN);
+        var (shop, labels) = Build(store);
+
+        Assert.Equal(0, shop.Money.money);
+        var (min, max) = shop.Money.IncomeRange;
+        Assert.True(min > 0 && max >= min);
+        Assert.Equal("0", labels.Price["exp"].text);
+        shop.Money.EarnMoney(0, System.Numerics.Vector3.Zero);
+        Assert.True(shop.Money.money > 0);
+
+        shop.Money.money = int.MaxValue;
+        shop.Ui.BuyIncomeCard();
+        shop.Ui.BuyRate();
+        Assert.Equal(int.MaxValue, store.GetInt(SettingsKeys.Income));
+        Assert.Equal(int.MaxValue, store.GetInt(SettingsKeys.RatePrice));
+        Assert.Equal(0.02f, store.GetFloat(SettingsKeys.StartingFireRate));
+    }
+
+    [Fact]
     public void AnExactBalanceBuysTheCardAndLeavesNothingSoEveryCardGreysOut()
     {
         var store = new MemorySettingsStore();
