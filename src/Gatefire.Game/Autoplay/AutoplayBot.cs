@@ -142,10 +142,11 @@ public sealed class AutoplayBot : IInputSource
             HalfWidth = bounds is { } b && b.Size.X > 0f ? b.Extents.X : 0.75f,
             RoadWidth = movement.RoadWidth,
             Speed = movement.speed,
-            ShotsPerSecond = fire.canFire || !fire.IsFireStart ? ShotRate.Of(fire) : 0f,
+            ShotsPerSecond = ShotRate.Of(fire),
             Damage = fire.stickmanLevel + 1,
             // A stickman gives up a few units short of its range.
             Reach = MathF.Max(0f, settings.fireRange - 7f),
+            ShotOffset = fire.stickmanSpawnPosition is { } spawn ? spawn.Position.X - position.X : 0f,
         };
     }
 

@@ -19,7 +19,7 @@ internal sealed class LanePlanner
     private const float GateWeight = 2.5f;
     private const float MoneyWorth = 6f;
     private const float ChestWorth = 30f;
-    private const float PillarCostPerHealth = 0.5f;
+    private const float PillarCostPerHealth = 4f;
 
     private readonly float[] _scores = new float[LaneCount];
     private int _lane = LaneCount / 2;
@@ -29,8 +29,8 @@ internal sealed class LanePlanner
     {
         public float X, FrontZ, BackZ, HalfWidth, RoadWidth, Speed;
 
-        /// <summary>Shots a second, damage (and gate count) per shot, and how far ahead shots still hit.</summary>
-        public float ShotsPerSecond, Damage, Reach;
+        /// <summary>Shots a second, damage (and gate count) per shot, how far ahead shots still hit, and how far right of the cannon's middle they fly.</summary>
+        public float ShotsPerSecond, Damage, Reach, ShotOffset;
     }
 
     /// <summary>The lane chosen last, 0 (left edge) to <see cref="LaneCount"/> - 1 (right edge).</summary>
@@ -51,13 +51,15 @@ internal sealed class LanePlanner
             var dz = MathF.Max(0f, bounds.Min.Z - cannon.FrontZ);
             if (dz > LookAhead) continue;
             var seconds = cannon.Speed > 0f ? dz / cannon.Speed : 0f;
-            var worth = Worth(thing, seconds, cannon);
-            if (worth == 0f) continue;
+            // What the thing is worth to a cannon whose shots meet it on the way, and to one whose shots miss it.
+            var shot = Worth(thing, seconds, cannon, shotAt: true);
+            var missed = Worth(thing, seconds, cannon, shotAt: false);
+            if (shot == 0f && missed == 0f) continue;
             var (min, max) = RoadReader.SpanAt(thing, seconds);
             var near = 1f / (1f + dz / NearnessScale);
             // A loss close ahead is also met on the way across to another lane: there is no time to go round it.
-            var sweep = worth < 0f && dz < SweepDistance(cannon);
-            Spread(worth * near, min, max, cannon, partial: worth > 0f, sweep);
+            var sweep = MathF.Min(shot, missed) < 0f && dz < SweepDistance(cannon);
+            Spread(shot * near, missed * near, min, max, cannon, sweep);
         }
         var best = _lane;
         for (var k = 0; k < LaneCount; k++)
@@ -71,7 +73,9 @@ internal sealed class LanePlanner
     // How far the cannon rolls while it slides to another lane (the steering settles in about 0.45 s).
     private static float SweepDistance(in Cannon cannon) => cannon.Speed * 0.45f + 1f;
 
-    private void Spread(float worth, float min, float max, in Cannon cannon, bool partial, bool sweep)
+    // Adds a thing to the lanes whose cannon would touch it: its worth with the shots when they fly through it
+    // (the shots leave from the weapon, off the cannon's middle), else its worth without them.
+    private void Spread(float shot, float missed, float min, float max, in Cannon cannon, bool sweep)
     {
         var width = 2f * cannon.HalfWidth;
         for (var k = 0; k < LaneCount; k++)
@@ -81,15 +85,17 @@ internal sealed class LanePlanner
             var to = sweep ? MathF.Max(x, cannon.X) : x;
             var overlap = MathF.Min(to + cannon.HalfWidth, max) - MathF.Max(from - cannon.HalfWidth, min);
             if (overlap <= 0f) continue;
+            var line = x + cannon.ShotOffset;
+            var worth = line >= min && line <= max ? shot : missed;
             // Gains count by how squarely the lane meets them; any touch of a loss counts in full.
-            _scores[k] += partial ? worth * MathF.Min(1f, overlap / MathF.Max(width, 1e-3f)) : worth;
+            _scores[k] += worth > 0f ? worth * MathF.Min(1f, overlap / MathF.Max(width, 1e-3f)) : worth;
         }
     }
 
-    private static float Worth(RoadThing thing, float seconds, in Cannon cannon)
+    private static float Worth(RoadThing thing, float seconds, in Cannon cannon, bool shotAt)
     {
         // Shots reach a thing only in the last stretch before the cannon gets there.
-        var inReach = cannon.Speed > 0f ? MathF.Min(seconds, cannon.Reach / cannon.Speed) : 0f;
+        var inReach = cannon.Speed > 0f && shotAt ? MathF.Min(seconds, cannon.Reach / cannon.Speed) : 0f;
         var shots = cannon.ShotsPerSecond * inReach;
         var points = shots * cannon.Damage;
         switch (thing.Kind)
