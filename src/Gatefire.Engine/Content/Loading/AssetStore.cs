@@ -52,7 +52,7 @@ internal sealed class AssetStore(ContentErrors errors, IContentNames names)
     }
 
     /// <summary>The asset, loaded on first use; null (error added at <paramref name="at"/>) when it is missing or broken.</summary>
-    public object? Get(Type type, string name, JsonLocation at, ContentErrors into)
+    public object? Get(Type type, string name, JsonSpot at, ContentErrors into)
     {
         if (!_entries.TryGetValue((type, name), out var entry))
         {
@@ -61,12 +61,12 @@ internal sealed class AssetStore(ContentErrors errors, IContentNames names)
         if (entry is null)
         {
             var known = _order.Where(e => type.IsAssignableFrom(e.Type)).Select(e => e.File.Name);
-            into.Add(at, $"no {type.Name} named \"{name}\" in content/{ContentTypes.AssetFolderOf(type)}{NameSuggest.Hint(name, known, "known")}");
+            into.Add(at.Location, $"no {type.Name} named \"{name}\" in content/{ContentTypes.AssetFolderOf(type)}{NameSuggest.Hint(name, known, "known")}");
             return null;
         }
         if (entry.State == EntryState.Loading)
         {
-            into.Add(at, $"the {type.Name} \"{name}\" refers back to itself through its fields");
+            into.Add(at.Location, $"the {type.Name} \"{name}\" refers back to itself through its fields");
             return null;
         }
         if (entry.State == EntryState.New) Load(entry);

@@ -16,14 +16,15 @@ internal static class ComponentEntries
             scope.Error(at, JsonText.Expected("an array of components", json));
             return [];
         }
-        var result = new List<ComponentPlan>(json.GetArrayLength());
+        var result = new ComponentPlan[json.GetArrayLength()];
+        var n = 0;
         var i = 0;
         foreach (var entry in json.EnumerateArray())
         {
             var entryAt = at.Index(i++);
             if (entry.ValueKind == JsonValueKind.String)
             {
-                if (Resolve(entry.GetString()!, entryAt, scope) is { } map) result.Add(new ComponentPlan(map, null, [], entryAt));
+                if (Resolve(entry.GetString()!, entryAt, scope) is { } map) result[n++] = new ComponentPlan(map, null, [], entryAt);
                 continue;
             }
             if (entry.ValueKind != JsonValueKind.Object || !HasOneProperty(entry, out var only))
@@ -31,9 +32,10 @@ internal static class ComponentEntries
                 scope.Error(entryAt, JsonText.Expected("\"TypeName\" or {\"TypeName\": {fields}}", entry));
                 continue;
             }
-            if (Read(only.Name, only.Value, entryAt.Key(only.Name), scope) is { } plan) result.Add(plan);
+            if (Read(only.Name, only.Value, entryAt.Key(only.Name), scope) is { } plan) result[n++] = plan;
         }
-        return [.. result];
+        if (n < result.Length) Array.Resize(ref result, n);
+        return result;
     }
 
     /// <summary>One component type and its field block; null when the type is unknown.</summary>

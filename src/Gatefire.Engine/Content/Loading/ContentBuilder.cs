@@ -43,7 +43,10 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     /// <summary>Sets every field, then runs the declared limits. Call once, after the last object is built.</summary>
     public void Finish()
     {
-        foreach (var p in _pending) p.Field.ApplyTo(p.Target, this, p.Root);
+        foreach (var p in _pending)
+        {
+            foreach (var f in p.Fields) f.ApplyTo(p.Target, this, p.Root);
+        }
         _pending.Clear();
         foreach (var (target, at) in _validated) ContentValidation.Run(target, at, errors);
         _validated.Clear();
@@ -142,7 +145,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     private void Configure(Component component, ComponentPlan plan, GameObject? root)
     {
         if (plan.Enabled is { } on && component is Behaviour b) b.Enabled = on;
-        foreach (var f in plan.Fields) _pending.Add(new Pending(component, f, root));
+        if (plan.Fields.Length > 0) _pending.Add(new Pending(component, plan.Fields, root));
         if (component is not IContentValidated v) return;
         // Errors point at the data written last for the component: an override, else the template's entry.
         if (_validatedIndex.TryGetValue(component, out var i)) _validated[i] = (v, plan.At);
@@ -236,5 +239,5 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
 
     private static string ComponentList(GameObject go) => string.Join(", ", go.Components.Select(c => c.GetType().Name));
 
-    private readonly record struct Pending(Component Target, FieldAssignment Field, GameObject? Root);
+    private readonly record struct Pending(Component Target, FieldAssignment[] Fields, GameObject? Root);
 }

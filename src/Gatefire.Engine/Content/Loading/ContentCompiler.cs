@@ -45,7 +45,7 @@ internal sealed class ContentCompiler : IContentNames
 
     public bool HasTemplate(string name) => _templateFiles.ContainsKey(name);
 
-    public object? GetAsset(Type type, string name, JsonLocation at, ContentErrors errors) => Assets.Get(type, name, at, errors);
+    public object? GetAsset(Type type, string name, JsonSpot at, ContentErrors errors) => Assets.Get(type, name, at, errors);
 
     public static ContentCompiler Compile(IReadOnlyList<ContentFile> files, ContentErrors errors)
     {
@@ -147,7 +147,7 @@ internal sealed class ContentCompiler : IContentNames
                 continue;
             }
             var i = 0;
-            foreach (var item in p.Value.EnumerateArray()) objects.Add(compiler.Compile(item, keyAt.Index(i++), NodeRole.Child));
+            foreach (var item in p.Value.EnumerateArray()) objects.Add(compiler.Compile(item, new JsonSpot(keyAt, i++), NodeRole.Child));
         }
         Scenes[name] = new ScenePlan(name, file.RelativePath, [.. objects]);
         foreach (var i in compiler.Instances)
@@ -171,7 +171,7 @@ internal sealed class ContentCompiler : IContentNames
                 continue;
             }
             var what = levels ? "level" : "template";
-            _errors.Add(plan.PrefabAt ?? plan.At, $"no {what} named \"{plan.PrefabName}\"{NameSuggest.Hint(plan.PrefabName!, table.Keys, what + "s")}");
+            _errors.Add(plan.PrefabAt.Location, $"no {what} named \"{plan.PrefabName}\"{NameSuggest.Hint(plan.PrefabName!, table.Keys, what + "s")}");
         }
     }
 }

@@ -8,13 +8,11 @@ namespace Gatefire.Engine.Content.Loading;
 /// <summary>Compiles object nodes of one file (templates, levels, scenes) into object plans, reporting every problem.</summary>
 internal sealed class NodeCompiler(CompileScope scope)
 {
-    private readonly HashSet<string> _keys = new(StringComparer.Ordinal);
-
     /// <summary>Every instance of a template or level compiled so far, for linking once all files are read.</summary>
     public List<ObjectPlan> Instances { get; } = [];
 
     /// <summary>Compiles one node; <paramref name="defaultName"/> names a file's root when the node gives no name.</summary>
-    public ObjectPlan Compile(JsonElement json, JsonLocation at, NodeRole role, string? defaultName = null)
+    public ObjectPlan Compile(JsonElement json, JsonSpot at, NodeRole role, string? defaultName = null)
     {
         var plan = new ObjectPlan(at);
         if (json.ValueKind != JsonValueKind.Object)
@@ -22,81 +20,105 @@ internal sealed class NodeCompiler(CompileScope scope)
             scope.Error(at, JsonText.Expected("an object node {\"name\": ...}", json));
             return plan;
         }
-        ReadPrefab(json, at, plan, role);
-        if (plan.IsInstance) Instances.Add(plan);
-        List<ComponentPlan>? rootOverrides = null;
+        JsonLocation? here = null;
+        JsonLocation Here() => here ??= at.Location;
         List<ObjectPlan>? children = null;
+        List<JsonProperty>? later = null;
+        JsonElement template = default, level = default;
         float? x = null, y = null, z = null;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var seen = 0;
         foreach (var p in json.EnumerateObject())
         {
-            var key = p.Name;
-            var keyAt = at.Key(key);
-            if (!seen.Add(key))
+            var key = NodeKeys.Classify(p);
+            if (key == NodeKey.Other)
             {
-                scope.Error(keyAt, $"\"{key}\" is given twice");
+                // Whether a key names a component to change depends on the node being an instance: read it last.
+                (later ??= []).Add(p);
                 continue;
             }
-            if (ObjectSettings.TryRead(key, p.Value, keyAt, plan.Props, scope)) continue;
+            var bit = 1 << (int)key;
+            if ((seen & bit) != 0)
+            {
+                scope.Error(Here().Key(NodeKeys.Text(key)), $"\"{NodeKeys.Text(key)}\" is given twice");
+                continue;
+            }
+            seen |= bit;
+            if (ObjectSettings.TryRead(key, p.Value, at, plan, scope)) continue;
             switch (key)
             {
-                case NodeKeys.Template or NodeKeys.Level:
+                case NodeKey.Template:
+                    template = p.Value;
                     break;
-                case NodeKeys.Components:
-                    plan.Components = ComponentEntries.ReadList(p.Value, keyAt, scope);
+                case NodeKey.Level:
+                    level = p.Value;
                     break;
-                case NodeKeys.Children:
-                    (children ??= []).AddRange(ReadNodes(p.Value, keyAt, NodeRole.Child, "an array of object nodes"));
+                case NodeKey.Components:
+                    plan.Components = ComponentEntries.ReadList(p.Value, Here().Key(NodeKeys.Components), scope);
                     break;
-                case NodeKeys.Levels when scope.Kind == FileKind.Scene:
-                    (children ??= []).AddRange(ReadLevels(p.Value, keyAt));
+                case NodeKey.Children:
+                    ReadNodes(p.Value, Here().Key(NodeKeys.Children), NodeRole.Child, "an array of object nodes", ref children);
                     break;
-                case NodeKeys.Placements when role == NodeRole.LevelRoot:
-                    (children ??= []).AddRange(ReadNodes(p.Value, keyAt, NodeRole.Placement, "an array of placements {\"template\": ..., \"z\": ...}"));
+                case NodeKey.Levels when scope.Kind == FileKind.Scene:
+                    ReadLevels(p.Value, Here().Key(NodeKeys.Levels), ref children);
                     break;
-                case NodeKeys.Overrides when plan.IsInstance:
-                    plan.Overrides = ReadOverrides(p.Value, keyAt);
+                case NodeKey.Placements when role == NodeRole.LevelRoot:
+                    ReadNodes(p.Value, Here().Key(NodeKeys.Placements), NodeRole.Placement, "an array of placements {\"template\": ..., \"z\": ...}", ref children);
                     break;
-                case NodeKeys.X when role == NodeRole.Placement:
-                    x = ReadNumber(p.Value, keyAt);
+                case NodeKey.X when role == NodeRole.Placement:
+                    x = ReadNumber(p.Value, at, key);
                     break;
-                case NodeKeys.Y when role == NodeRole.Placement:
-                    y = ReadNumber(p.Value, keyAt);
+                case NodeKey.Y when role == NodeRole.Placement:
+                    y = ReadNumber(p.Value, at, key);
                     break;
-                case NodeKeys.Z when role == NodeRole.Placement:
-                    z = ReadNumber(p.Value, keyAt);
+                case NodeKey.Z when role == NodeRole.Placement:
+                    z = ReadNumber(p.Value, at, key);
                     break;
                 default:
-                    if (plan.IsInstance && ComponentEntries.IsComponentName(key))
-                    {
-                        if (ComponentEntries.Read(key, p.Value, keyAt, scope) is { } c) (rootOverrides ??= []).Add(c);
-                    }
-                    else
-                    {
-                        UnknownKey(key, keyAt, plan, role);
-                    }
+                    (later ??= []).Add(p);
                     break;
             }
         }
+        ReadPrefab(template, level, seen, at, plan, role);
+        if (plan.IsInstance) Instances.Add(plan);
+        if (later is not null) ReadLater(later, Here(), plan, role);
         if (x is not null || y is not null || z is not null)
         {
-            if (plan.Props.Position is not null) scope.Error(at, "give either \"position\" or \"x\", \"y\" and \"z\", not both");
-            plan.Props.Position = new Vector3(x ?? 0f, y ?? 0f, z ?? 0f);
+            if (plan.Position is not null) scope.Error(at, "give either \"position\" or \"x\", \"y\" and \"z\", not both");
+            plan.Position = new Vector3(x ?? 0f, y ?? 0f, z ?? 0f);
         }
-        plan.Props.Name ??= plan.IsInstance ? null : defaultName;
-        if (plan.Props.Name is null && !plan.IsInstance && !seen.Contains(NodeKeys.Name)) scope.Error(at, "an object needs a \"name\"");
-        if (rootOverrides is not null) plan.RootOverrides = [.. rootOverrides];
+        plan.Name ??= plan.IsInstance ? null : defaultName;
+        if (plan.Name is null && !plan.IsInstance && (seen & (1 << (int)NodeKey.Name)) == 0) scope.Error(at, "an object needs a \"name\"");
         if (children is not null) plan.Children = [.. children];
         return plan;
     }
 
-    private void ReadPrefab(JsonElement json, JsonLocation at, ObjectPlan plan, NodeRole role)
+    /// <summary>The keys that depend on the node being an instance: overrides, component changes, or mistakes.</summary>
+    private void ReadLater(List<JsonProperty> keys, JsonLocation here, ObjectPlan plan, NodeRole role)
     {
-        var hasTemplate = json.TryGetProperty(NodeKeys.Template, out var template);
-        var hasLevel = json.TryGetProperty(NodeKeys.Level, out var level);
+        List<ComponentPlan>? rootOverrides = null;
+        HashSet<string>? names = null;
+        foreach (var p in keys)
+        {
+            var name = p.Name;
+            var keyAt = here.Key(name);
+            if (NodeKeys.Classify(p) == NodeKey.Overrides && plan.IsInstance) plan.Overrides = OverrideCompiler.Read(p.Value, keyAt, scope);
+            else if (!(names ??= new HashSet<string>(StringComparer.Ordinal)).Add(name)) scope.Error(keyAt, $"\"{name}\" is given twice");
+            else if (plan.IsInstance && ComponentEntries.IsComponentName(name))
+            {
+                if (ComponentEntries.Read(name, p.Value, keyAt, scope) is { } c) (rootOverrides ??= []).Add(c);
+            }
+            else UnknownKey(name, keyAt, plan, role);
+        }
+        if (rootOverrides is not null) plan.RootOverrides = [.. rootOverrides];
+    }
+
+    private void ReadPrefab(JsonElement template, JsonElement level, int seen, JsonSpot at, ObjectPlan plan, NodeRole role)
+    {
+        var hasTemplate = (seen & (1 << (int)NodeKey.Template)) != 0;
+        var hasLevel = (seen & (1 << (int)NodeKey.Level)) != 0;
         if (hasLevel && scope.Kind != FileKind.Scene)
         {
-            scope.Error(at.Key(NodeKeys.Level), "levels are placed in scenes only");
+            scope.Error(at.Location.Key(NodeKeys.Level), "levels are placed in scenes only");
             hasLevel = false;
         }
         if (hasTemplate && hasLevel)
@@ -107,8 +129,7 @@ internal sealed class NodeCompiler(CompileScope scope)
         if (role == NodeRole.Placement && !hasTemplate) scope.Error(at, "a placement needs a \"template\"");
         if (role == NodeRole.LevelEntry && !hasLevel) scope.Error(at, "an entry of \"levels\" needs a \"level\"");
         if (!hasTemplate && !hasLevel) return;
-        var kind = hasTemplate ? FileKind.Template : FileKind.Level;
-        var keyAt = at.Key(hasTemplate ? NodeKeys.Template : NodeKeys.Level);
+        var keyAt = new JsonSpot(at.Location, hasTemplate ? NodeKeys.Template : NodeKeys.Level);
         var value = hasTemplate ? template : level;
         if (!JsonRead.TryString(value, out var name) || name.Length == 0)
         {
@@ -116,38 +137,37 @@ internal sealed class NodeCompiler(CompileScope scope)
             return;
         }
         plan.PrefabName = name;
-        plan.PrefabKind = kind;
+        plan.PrefabKind = hasTemplate ? FileKind.Template : FileKind.Level;
         plan.PrefabAt = keyAt;
     }
 
-    private List<ObjectPlan> ReadNodes(JsonElement json, JsonLocation at, NodeRole role, string expected)
+    private void ReadNodes(JsonElement json, JsonLocation list, NodeRole role, string expected, ref List<ObjectPlan>? into)
     {
-        var result = new List<ObjectPlan>();
         if (json.ValueKind != JsonValueKind.Array)
         {
-            scope.Error(at, JsonText.Expected(expected, json));
-            return result;
+            scope.Error(list, JsonText.Expected(expected, json));
+            return;
         }
+        into ??= new List<ObjectPlan>(json.GetArrayLength());
         var i = 0;
-        foreach (var item in json.EnumerateArray()) result.Add(Compile(item, at.Index(i++), role));
-        return result;
+        foreach (var item in json.EnumerateArray()) into.Add(Compile(item, new JsonSpot(list, i++), role));
     }
 
-    private List<ObjectPlan> ReadLevels(JsonElement json, JsonLocation at)
+    private void ReadLevels(JsonElement json, JsonLocation list, ref List<ObjectPlan>? into)
     {
-        var result = new List<ObjectPlan>();
         if (json.ValueKind != JsonValueKind.Array)
         {
-            scope.Error(at, JsonText.Expected("an array of level names", json));
-            return result;
+            scope.Error(list, JsonText.Expected("an array of level names", json));
+            return;
         }
+        into ??= [];
         var i = 0;
         foreach (var item in json.EnumerateArray())
         {
-            var itemAt = at.Index(i++);
+            var itemAt = new JsonSpot(list, i++);
             if (item.ValueKind == JsonValueKind.Object)
             {
-                result.Add(Compile(item, itemAt, NodeRole.LevelEntry));
+                into.Add(Compile(item, itemAt, NodeRole.LevelEntry));
                 continue;
             }
             if (!JsonRead.TryString(item, out var name) || name.Length == 0)
@@ -155,74 +175,16 @@ internal sealed class NodeCompiler(CompileScope scope)
                 scope.Error(itemAt, JsonText.Expected("a level name", item));
                 continue;
             }
-            var plan = new ObjectPlan(itemAt) { PrefabName = name, PrefabKind = FileKind.Level, PrefabAt = itemAt };
+            var plan = new ObjectPlan(itemAt) { PrefabName = name, PrefabKind = FileKind.Level };
             Instances.Add(plan);
-            result.Add(plan);
+            into.Add(plan);
         }
-        return result;
     }
 
-    private OverridePlan[] ReadOverrides(JsonElement json, JsonLocation at)
-    {
-        if (json.ValueKind != JsonValueKind.Object)
-        {
-            scope.Error(at, JsonText.Expected("an object of paths inside the instance, {\"Child/Grandchild\": {...}}", json));
-            return [];
-        }
-        var result = new List<OverridePlan>();
-        _keys.Clear();
-        foreach (var p in json.EnumerateObject())
-        {
-            var pathAt = at.Key(p.Name);
-            if (!_keys.Add(p.Name))
-            {
-                scope.Error(pathAt, $"the path \"{p.Name}\" is given twice");
-                continue;
-            }
-            var path = ReferencePath.Parse(p.Name, out var problem);
-            if (path is null || path.Absolute)
-            {
-                scope.Error(pathAt, path is null ? $"bad path \"{p.Name}\": {problem}" : $"override paths start at the instance root: write \"{p.Name[1..]}\"");
-                continue;
-            }
-            if (ReadOverride(p.Value, pathAt, path) is { } o) result.Add(o);
-        }
-        return [.. result];
-    }
-
-    private OverridePlan? ReadOverride(JsonElement json, JsonLocation at, ReferencePath path)
-    {
-        if (json.ValueKind != JsonValueKind.Object)
-        {
-            scope.Error(at, JsonText.Expected("an object of object settings and {\"ComponentType\": {fields}}", json));
-            return null;
-        }
-        var props = new ObjectProps();
-        var components = new List<ComponentPlan>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var p in json.EnumerateObject())
-        {
-            var keyAt = at.Key(p.Name);
-            if (!seen.Add(p.Name)) scope.Error(keyAt, $"\"{p.Name}\" is given twice");
-            else if (ObjectSettings.TryRead(p.Name, p.Value, keyAt, props, scope)) continue;
-            else if (ComponentEntries.IsComponentName(p.Name))
-            {
-                if (ComponentEntries.Read(p.Name, p.Value, keyAt, scope) is { } c) components.Add(c);
-            }
-            else
-            {
-                var hint = NameSuggest.Nearest(p.Name, NodeKeys.ObjectSettings.Concat(ContentTypes.ComponentNames));
-                scope.Error(keyAt, $"unknown key \"{p.Name}\": an override changes {string.Join(", ", NodeKeys.ObjectSettings)} or the fields of a component type{(hint is null ? string.Empty : $"; did you mean \"{hint}\"?")}");
-            }
-        }
-        if (props.Name is not null) scope.Error(at.Key(NodeKeys.Name), "an override cannot rename an object inside an instance: paths into it would break");
-        return new OverridePlan(path, props, [.. components], at);
-    }
-
-    private float? ReadNumber(JsonElement json, JsonLocation at)
+    private float? ReadNumber(JsonElement json, JsonSpot node, NodeKey key)
     {
         if (JsonRead.TryFloat(json, out var v)) return v;
-        scope.Error(at, JsonText.Expected("a number", json));
+        scope.Error(node.Location.Key(NodeKeys.Text(key)), JsonText.Expected("a number", json));
         return null;
     }
 
@@ -236,7 +198,7 @@ internal sealed class NodeCompiler(CompileScope scope)
         var allowed = AllowedKeys(plan, role);
         var where = key switch
         {
-            NodeKeys.Levels => "; \"levels\" belongs to scene files",
+            NodeKeys.Levels or NodeKeys.Level => $"; \"{key}\" belongs to scene files",
             NodeKeys.Placements => "; \"placements\" belongs to the root of a level file",
             NodeKeys.Overrides => "; \"overrides\" belongs to an instance of a template",
             NodeKeys.X or NodeKeys.Y or NodeKeys.Z => "; x, y and z belong to placements in a level, else use \"position\"",

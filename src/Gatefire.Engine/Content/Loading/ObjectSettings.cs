@@ -10,34 +10,38 @@ namespace Gatefire.Engine.Content.Loading;
 /// <summary>Reads the object settings a node or an override may give: name, tag, layer, active flag and transform.</summary>
 internal static class ObjectSettings
 {
-    /// <summary>True when <paramref name="key"/> is an object setting (read into <paramref name="props"/>, errors reported).</summary>
-    public static bool TryRead(string key, JsonElement value, JsonLocation at, ObjectProps props, CompileScope scope)
+    /// <summary>
+    /// True when <paramref name="key"/> is an object setting (read into <paramref name="props"/>, errors reported
+    /// at that key of <paramref name="node"/>).
+    /// </summary>
+    public static bool TryRead(NodeKey key, JsonElement value, JsonSpot node, ObjectProps props, CompileScope scope)
     {
+        var at = new LazyAt(node, key);
         switch (key)
         {
-            case NodeKeys.Name:
-                if (!JsonRead.TryString(value, out var name)) scope.Error(at, JsonText.Expected("a name", value));
-                else if (CheckName(name) is { } problem) scope.Error(at, problem);
+            case NodeKey.Name:
+                if (!JsonRead.TryString(value, out var name)) scope.Error(at.Location, JsonText.Expected("a name", value));
+                else if (CheckName(name) is { } problem) scope.Error(at.Location, problem);
                 else props.Name = name;
                 return true;
-            case NodeKeys.Tag:
+            case NodeKey.Tag:
                 if (JsonRead.TryString(value, out var tag) && tag.Length > 0) props.Tag = tag;
-                else scope.Error(at, JsonText.Expected("a tag name", value));
+                else scope.Error(at.Location, JsonText.Expected("a tag name", value));
                 return true;
-            case NodeKeys.Layer:
+            case NodeKey.Layer:
                 props.Layer = ReadLayer(value, at, scope);
                 return true;
-            case NodeKeys.Active:
+            case NodeKey.Active:
                 if (JsonRead.TryBool(value, out var active)) props.Active = active;
-                else scope.Error(at, JsonText.Expected("true or false", value));
+                else scope.Error(at.Location, JsonText.Expected("true or false", value));
                 return true;
-            case NodeKeys.Position:
+            case NodeKey.Position:
                 props.Position = ReadVector(value, at, scope, "[x, y, z]");
                 return true;
-            case NodeKeys.Euler:
+            case NodeKey.Euler:
                 props.Rotation = ReadVector(value, at, scope, "Euler angles [x, y, z] in degrees") is { } e ? Rotations.FromEuler(e) : null;
                 return true;
-            case NodeKeys.Scale:
+            case NodeKey.Scale:
                 props.Scale = JsonRead.TryFloat(value, out var uniform) ? new Vector3(uniform) : ReadVector(value, at, scope, "[x, y, z] or one number");
                 return true;
             default:
@@ -52,24 +56,30 @@ internal static class ObjectSettings
         : name is "." or ".." ? $"\"{name}\" is not a usable name: paths give it a meaning"
         : null;
 
-    private static Vector3? ReadVector(JsonElement value, JsonLocation at, CompileScope scope, string expected)
+    private static Vector3? ReadVector(JsonElement value, LazyAt at, CompileScope scope, string expected)
     {
         Span<float> v = stackalloc float[3];
         if (JsonRead.TryFloats(value, v)) return new Vector3(v[0], v[1], v[2]);
-        scope.Error(at, JsonText.Expected(expected, value));
+        scope.Error(at.Location, JsonText.Expected(expected, value));
         return null;
     }
 
-    private static int? ReadLayer(JsonElement value, JsonLocation at, CompileScope scope)
+    private static int? ReadLayer(JsonElement value, LazyAt at, CompileScope scope)
     {
         if (!JsonRead.TryString(value, out var name))
         {
-            scope.Error(at, JsonText.Expected("a layer name", value));
+            scope.Error(at.Location, JsonText.Expected("a layer name", value));
             return null;
         }
         var index = Layers.IndexOf(name);
         if (index >= 0) return index;
-        scope.Error(at, $"unknown layer \"{name}\"{NameSuggest.Hint(name, Layers.AllNames, "layers")}");
+        scope.Error(at.Location, $"unknown layer \"{name}\"{NameSuggest.Hint(name, Layers.AllNames, "layers")}");
         return null;
+    }
+
+    /// <summary>The key's place, made only when an error names it.</summary>
+    private readonly struct LazyAt(JsonSpot node, NodeKey key)
+    {
+        public JsonLocation Location => node.Location.Key(NodeKeys.Text(key));
     }
 }

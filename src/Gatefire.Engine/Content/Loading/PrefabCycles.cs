@@ -46,6 +46,6 @@ internal static class PrefabCycles
         var what = loop.Count == 1
             ? "contains an instance of itself"
             : $"includes itself: {string.Join(" -> ", loop.Select(m => m.Name).Append(start.Name))}";
-        errors.Add(at.PrefabAt ?? at.At, $"\"{start.Name}\" {what}");
+        errors.Add(at.PrefabAt.Location, $"\"{start.Name}\" {what}");
     }
 }

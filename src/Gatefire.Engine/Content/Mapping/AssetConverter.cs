@@ -8,7 +8,7 @@ internal sealed class AssetConverter(Type type, string folder) : ValueConverter
 {
     public override string Expected => $"the name of a {type.Name} in content/{folder}, or an object of its fields";
 
-    public override ValuePlan? Compile(JsonElement json, JsonLocation at, CompileScope scope)
+    public override ValuePlan? Compile(JsonElement json, JsonSpot at, CompileScope scope)
     {
         switch (json.ValueKind)
         {
@@ -18,7 +18,7 @@ internal sealed class AssetConverter(Type type, string folder) : ValueConverter
                 var asset = scope.Names.GetAsset(type, json.GetString()!, at, scope.Errors);
                 return asset is null ? null : new ConstantValue(asset);
             case JsonValueKind.Object:
-                return NestedConverter.CompileObject(TypeMap.For(type), json, at, scope);
+                return NestedConverter.CompileObject(TypeMap.For(type), json, at.Location, scope);
             default:
                 return Mismatch(json, at, scope);
         }

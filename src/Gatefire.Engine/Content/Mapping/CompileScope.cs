@@ -9,5 +9,5 @@ internal sealed class CompileScope(ContentErrors errors, FileKind kind, IContent
 
     public IContentNames Names { get; } = names;
 
-    public void Error(JsonLocation at, string message) => Errors.Add(at, message);
+    public void Error(JsonSpot at, string message) => Errors.Add(at.Location, message);
 }

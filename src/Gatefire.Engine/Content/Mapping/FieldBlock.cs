@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Gatefire.Engine.Content.Plans;
 
@@ -19,38 +20,51 @@ internal static class FieldBlock
             scope.Error(at, JsonText.Expected($"an object of {map.Type.Name} fields", json));
             return [];
         }
-        var result = new List<FieldAssignment>();
+        var count = json.GetPropertyCount();
+        if (count == 0) return [];
+        var result = new FieldAssignment[count];
+        var n = 0;
         ulong seen = 0;
         HashSet<int>? seenHigh = null;
         var enabledSeen = false;
         foreach (var p in json.EnumerateObject())
         {
-            var name = p.Name;
-            if (name == skip) continue;
-            var fieldAt = at.Key(name);
-            if (name == TypeMap.EnabledKey && allowEnabled)
+            if (!TryFind(map, p, out var field))
             {
-                if (enabledSeen) scope.Error(fieldAt, "\"enabled\" is given twice");
-                else if (JsonRead.TryBool(p.Value, out var on)) enabled = on;
-                else scope.Error(fieldAt, JsonText.Expected("true or false", p.Value));
-                enabledSeen = true;
+                var name = p.Name;
+                if (name == skip) continue;
+                if (name == TypeMap.EnabledKey && allowEnabled)
+                {
+                    var enabledAt = new JsonSpot(at, name);
+                    if (enabledSeen) scope.Error(enabledAt, "\"enabled\" is given twice");
+                    else if (JsonRead.TryBool(p.Value, out var on)) enabled = on;
+                    else scope.Error(enabledAt, JsonText.Expected("true or false", p.Value));
+                    enabledSeen = true;
+                    continue;
+                }
+                scope.Error(new JsonSpot(at, name), $"unknown field \"{name}\" on {map.Type.Name}{NameSuggest.Hint(name, map.FieldNames, "fields")}");
                 continue;
             }
-            if (!map.TryGetField(name, out var field))
-            {
-                scope.Error(fieldAt, $"unknown field \"{name}\" on {map.Type.Name}{NameSuggest.Hint(name, map.FieldNames, "fields")}");
-                continue;
-            }
+            var fieldAt = new JsonSpot(at, field.Name);
             var dup = field.Index < 64 ? (seen & (1UL << field.Index)) != 0 : !(seenHigh ??= []).Add(field.Index);
             if (field.Index < 64) seen |= 1UL << field.Index;
             if (dup)
             {
-                scope.Error(fieldAt, $"field \"{name}\" is given twice");
+                scope.Error(fieldAt, $"field \"{field.Name}\" is given twice");
                 continue;
             }
-            var value = field.Converter.Compile(p.Value, fieldAt, scope);
-            if (value is not null) result.Add(new FieldAssignment(field, value, fieldAt));
+            var converter = field.Converter;
+            if (converter.TryConstant(p.Value, out var constant)) result[n++] = new FieldAssignment(field, constant);
+            else if (converter.Compile(p.Value, fieldAt, scope) is { } value) result[n++] = new FieldAssignment(field, value);
         }
-        return [.. result];
+        if (n < result.Length) Array.Resize(ref result, n);
+        return result;
+    }
+
+    /// <summary>Looks the property's name up without making a string.</summary>
+    private static bool TryFind(TypeMap map, JsonProperty p, out FieldMap field)
+    {
+        var raw = JsonMarshal.GetRawUtf8PropertyName(p);
+        return raw.IndexOf((byte)'\\') >= 0 ? map.TryGetField(p.Name, out field) : map.TryGetField(raw, out field);
     }
 }

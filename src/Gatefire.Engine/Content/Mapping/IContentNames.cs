@@ -8,5 +8,5 @@ internal interface IContentNames
     IEnumerable<string> TemplateNames { get; }
 
     /// <summary>The asset of <paramref name="type"/> named <paramref name="name"/>, loaded on first use; null (error added) when missing.</summary>
-    object? GetAsset(Type type, string name, JsonLocation at, ContentErrors errors);
+    object? GetAsset(Type type, string name, JsonSpot at, ContentErrors errors);
 }

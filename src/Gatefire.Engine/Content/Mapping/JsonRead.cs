@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Gatefire.Engine.Content.Mapping;
@@ -29,6 +30,27 @@ internal static class JsonRead
     {
         value = e.ValueKind == JsonValueKind.True;
         return e.ValueKind is JsonValueKind.True or JsonValueKind.False;
+    }
+
+    /// <summary>
+    /// A plain ASCII string value copied into <paramref name="buffer"/> without making a string; false for other
+    /// values, escapes, other characters or text longer than the buffer (read those with GetString).
+    /// </summary>
+    public static bool TryAscii(JsonElement e, Span<char> buffer, out int length)
+    {
+        length = 0;
+        if (e.ValueKind != JsonValueKind.String) return false;
+        var raw = JsonMarshal.GetRawUtf8Value(e);
+        if (raw.Length < 2 || raw.Length - 2 > buffer.Length) return false;
+        raw = raw[1..^1];
+        for (var i = 0; i < raw.Length; i++)
+        {
+            var b = raw[i];
+            if (b >= 0x80 || b == (byte)'\\') return false;
+            buffer[i] = (char)b;
+        }
+        length = raw.Length;
+        return true;
     }
 
     public static bool TryString(JsonElement e, out string value)

@@ -23,17 +23,18 @@ internal sealed class ListConverter : ValueConverter
 
     public override string Expected => $"an array of {Element.Expected}";
 
-    public override ValuePlan? Compile(JsonElement json, JsonLocation at, CompileScope scope)
+    public override ValuePlan? Compile(JsonElement json, JsonSpot at, CompileScope scope)
     {
         if (json.ValueKind == JsonValueKind.Null) return ConstantValue.Null;
         if (json.ValueKind != JsonValueKind.Array) return Mismatch(json, at, scope);
         var items = new ValuePlan[json.GetArrayLength()];
+        var list = at.Location;
         var ok = true;
         var i = 0;
         var element = Element;
         foreach (var item in json.EnumerateArray())
         {
-            var plan = element.Compile(item, at.Index(i), scope);
+            var plan = element.Compile(item, new JsonSpot(list, i), scope);
             ok &= plan is not null;
             items[i++] = plan ?? ConstantValue.Null;
         }

@@ -8,11 +8,11 @@ internal sealed class NestedConverter(Type type) : ValueConverter
 {
     public override string Expected => $"an object of the fields of {type.Name}";
 
-    public override ValuePlan? Compile(JsonElement json, JsonLocation at, CompileScope scope)
+    public override ValuePlan? Compile(JsonElement json, JsonSpot at, CompileScope scope)
     {
         if (json.ValueKind == JsonValueKind.Null && !type.IsValueType) return ConstantValue.Null;
         if (json.ValueKind != JsonValueKind.Object) return Mismatch(json, at, scope);
-        return CompileObject(TypeMap.For(type), json, at, scope);
+        return CompileObject(TypeMap.For(type), json, at.Location, scope);
     }
 
     public static ValuePlan? CompileObject(TypeMap map, JsonElement json, JsonLocation at, CompileScope scope)

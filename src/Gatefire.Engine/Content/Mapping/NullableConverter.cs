@@ -8,6 +8,12 @@ internal sealed class NullableConverter(ValueConverter inner) : ValueConverter
 {
     public override string Expected => inner.Expected + " or null";
 
-    public override ValuePlan? Compile(JsonElement json, JsonLocation at, CompileScope scope) =>
+    public override bool TryConstant(JsonElement json, out object? value)
+    {
+        value = null;
+        return json.ValueKind == JsonValueKind.Null || inner.TryConstant(json, out value);
+    }
+
+    public override ValuePlan? Compile(JsonElement json, JsonSpot at, CompileScope scope) =>
         json.ValueKind == JsonValueKind.Null ? ConstantValue.Null : inner.Compile(json, at, scope);
 }

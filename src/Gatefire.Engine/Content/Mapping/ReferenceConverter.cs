@@ -13,7 +13,7 @@ internal sealed class ReferenceConverter(Type target) : ValueConverter
 
     public override string Expected => "a path such as \"Child/Grandchild\" or \"/Top/Child\", or {\"template\": \"Name\"}";
 
-    public override ValuePlan? Compile(JsonElement json, JsonLocation at, CompileScope scope)
+    public override ValuePlan? Compile(JsonElement json, JsonSpot at, CompileScope scope)
     {
         if (json.ValueKind == JsonValueKind.Null) return ConstantValue.Null;
         if (scope.Kind == FileKind.Asset)
@@ -35,10 +35,10 @@ internal sealed class ReferenceConverter(Type target) : ValueConverter
             scope.Error(at, $"a template cannot refer to scene objects (\"{text}\"); set the reference from the scene with an override");
             return null;
         }
-        return new ReferenceValue(path, target, at);
+        return new ReferenceValue(path, target, at.Location);
     }
 
-    private ValuePlan? CompileTemplate(JsonElement json, JsonLocation at, CompileScope scope)
+    private ValuePlan? CompileTemplate(JsonElement json, JsonSpot at, CompileScope scope)
     {
         string? name = null;
         var count = 0;
@@ -48,7 +48,7 @@ internal sealed class ReferenceConverter(Type target) : ValueConverter
             if (p.NameEquals(TemplateKey) && p.Value.ValueKind == JsonValueKind.String) name = p.Value.GetString();
         }
         if (count != 1 || name is null) return Mismatch(json, at, scope);
-        var nameAt = at.Key(TemplateKey);
+        var nameAt = at.Location.Key(TemplateKey);
         if (!scope.Names.HasTemplate(name))
         {
             scope.Error(nameAt, $"no template named \"{name}\"{NameSuggest.Hint(name, scope.Names.TemplateNames, "templates")}");

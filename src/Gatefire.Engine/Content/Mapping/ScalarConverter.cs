@@ -6,8 +6,8 @@ namespace Gatefire.Engine.Content.Mapping;
 /// <summary>Whole numbers, floating-point numbers, flags and strings.</summary>
 internal sealed class ScalarConverter : ValueConverter
 {
-    private static readonly ConstantValue True = new(true);
-    private static readonly ConstantValue False = new(false);
+    private static readonly object True = true;
+    private static readonly object False = false;
 
     private readonly TypeCode _code;
 
@@ -29,29 +29,44 @@ internal sealed class ScalarConverter : ValueConverter
         _ => "a number",
     };
 
-    public override ValuePlan? Compile(JsonElement json, JsonLocation at, CompileScope scope)
+    public override bool TryConstant(JsonElement json, out object? value)
     {
+        value = null;
         switch (_code)
         {
             case TypeCode.Int32 when json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var i):
-                return new ConstantValue(i);
+                value = i;
+                return true;
             case TypeCode.Int64 when json.ValueKind == JsonValueKind.Number && json.TryGetInt64(out var l):
-                return new ConstantValue(l);
+                value = l;
+                return true;
             case TypeCode.Single when JsonRead.TryFloat(json, out var f):
-                return new ConstantValue(f);
+                value = f;
+                return true;
             case TypeCode.Double when json.ValueKind == JsonValueKind.Number && json.TryGetDouble(out var d) && double.IsFinite(d):
-                return new ConstantValue(d);
+                value = d;
+                return true;
             case TypeCode.Boolean when JsonRead.TryBool(json, out var b):
-                return b ? True : False;
+                value = b ? True : False;
+                return true;
             case TypeCode.String when json.ValueKind == JsonValueKind.String:
-                return new ConstantValue(json.GetString());
+                value = json.GetString();
+                return true;
             case TypeCode.String when json.ValueKind == JsonValueKind.Null:
-                return ConstantValue.Null;
-            case TypeCode.Int32 or TypeCode.Int64 when json.ValueKind == JsonValueKind.Number:
-                scope.Error(at, $"expected a whole number{(_code == TypeCode.Int32 ? " (32-bit)" : string.Empty)}, found {JsonText.Describe(json)}");
-                return null;
+                return true;
             default:
-                return Mismatch(json, at, scope);
+                return false;
         }
+    }
+
+    public override ValuePlan? Compile(JsonElement json, JsonSpot at, CompileScope scope)
+    {
+        if (TryConstant(json, out var value)) return new ConstantValue(value);
+        if (_code is TypeCode.Int32 or TypeCode.Int64 && json.ValueKind == JsonValueKind.Number)
+        {
+            scope.Error(at, $"expected a whole number{(_code == TypeCode.Int32 ? " (32-bit)" : string.Empty)}, found {JsonText.Describe(json)}");
+            return null;
+        }
+        return Mismatch(json, at, scope);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Text;
 using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Engine.Content.Mapping;
@@ -19,6 +20,7 @@ internal sealed class TypeMap
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
     private readonly Dictionary<string, FieldMap> _fields = new(StringComparer.Ordinal);
+    private readonly (byte[] Name, FieldMap Field)[] _utf8;
 
     private TypeMap(Type type)
     {
@@ -37,6 +39,7 @@ internal sealed class TypeMap
         {
             Create = Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(type), typeof(object))).Compile();
         }
+        _utf8 = [.. _fields.Values.Select(f => (Encoding.UTF8.GetBytes(f.Name), f))];
         IsValidated = typeof(IContentValidated).IsAssignableFrom(type);
         NameField = type.GetField("name", BindingFlags.Instance | BindingFlags.Public) is { } n && n.FieldType == typeof(string) && !n.IsInitOnly ? n : null;
     }
@@ -59,6 +62,21 @@ internal sealed class TypeMap
     public IEnumerable<string> FieldNames => _fields.Keys;
 
     public bool TryGetField(string name, out FieldMap field) => _fields.TryGetValue(name, out field!);
+
+    /// <summary>Finds a field by its unescaped UTF-8 name; a short scan beats hashing for the few fields a type has.</summary>
+    public bool TryGetField(ReadOnlySpan<byte> utf8, out FieldMap field)
+    {
+        foreach (var (name, f) in _utf8)
+        {
+            if (name.Length == utf8.Length && utf8.SequenceEqual(name))
+            {
+                field = f;
+                return true;
+            }
+        }
+        field = null!;
+        return false;
+    }
 
     /// <summary>A shallow copy, so data never changes an instance another object shares.</summary>
     public static object Copy(object value) => MemberwiseCloneCall(value);

@@ -8,7 +8,7 @@ internal sealed class UnsupportedConverter(Type type) : ValueConverter
 {
     public override string Expected => $"nothing: a field of type {type.Name} cannot be set from content";
 
-    public override ValuePlan? Compile(JsonElement json, JsonLocation at, CompileScope scope)
+    public override ValuePlan? Compile(JsonElement json, JsonSpot at, CompileScope scope)
     {
         scope.Error(at, $"a field of type {type.Name} cannot be set from content; leave it out");
         return null;

@@ -19,9 +19,16 @@ internal abstract class ValueConverter
     public abstract string Expected { get; }
 
     /// <summary>The converted value; null when the JSON does not fit (the error is added to the scope).</summary>
-    public abstract ValuePlan? Compile(JsonElement json, JsonLocation at, CompileScope scope);
+    public abstract ValuePlan? Compile(JsonElement json, JsonSpot at, CompileScope scope);
 
-    protected ValuePlan? Mismatch(JsonElement json, JsonLocation at, CompileScope scope)
+    /// <summary>The value when it is a constant that fits, read without any other allocation than its box; else false (then call <see cref="Compile"/>).</summary>
+    public virtual bool TryConstant(JsonElement json, out object? value)
+    {
+        value = null;
+        return false;
+    }
+
+    protected ValuePlan? Mismatch(JsonElement json, JsonSpot at, CompileScope scope)
     {
         scope.Error(at, JsonText.Expected(Expected, json));
         return null;

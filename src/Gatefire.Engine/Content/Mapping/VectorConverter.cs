@@ -18,17 +18,21 @@ internal sealed class VectorConverter(Type type) : ValueConverter
         _ => "[x, y, z]",
     };
 
-    public override ValuePlan? Compile(JsonElement json, JsonLocation at, CompileScope scope)
+    public override bool TryConstant(JsonElement json, out object? value)
     {
+        value = null;
         Span<float> v = stackalloc float[_count];
-        if (!JsonRead.TryFloats(json, v)) return Mismatch(json, at, scope);
-        object value = _count switch
+        if (!JsonRead.TryFloats(json, v)) return false;
+        value = _count switch
         {
             2 => new Vector2(v[0], v[1]),
             4 => new Vector4(v[0], v[1], v[2], v[3]),
             _ when type == typeof(Quaternion) => Rotations.FromEuler(v[0], v[1], v[2]),
             _ => new Vector3(v[0], v[1], v[2]),
         };
-        return new ConstantValue(value);
+        return true;
     }
+
+    public override ValuePlan? Compile(JsonElement json, JsonSpot at, CompileScope scope) =>
+        TryConstant(json, out var value) ? new ConstantValue(value) : Mismatch(json, at, scope);
 }

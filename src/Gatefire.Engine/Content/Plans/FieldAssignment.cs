@@ -4,18 +4,35 @@ using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Engine.Content.Plans;
 
-/// <summary>One field set from data: the field, its converted value and where the data wrote it.</summary>
-internal sealed class FieldAssignment(FieldMap field, ValuePlan value, JsonLocation at)
+/// <summary>One field set from data: the field and its converted value (kept as the value itself when it is constant).</summary>
+internal readonly struct FieldAssignment
 {
-    public FieldMap Field { get; } = field;
+    private readonly ValuePlan? _plan;
+    private readonly object? _constant;
 
-    public ValuePlan Value { get; } = value;
+    public FieldAssignment(FieldMap field, ValuePlan value)
+    {
+        Field = field;
+        if (value is ConstantValue c) _constant = c.Value;
+        else _plan = value;
+    }
 
-    public JsonLocation At { get; } = at;
+    public FieldAssignment(FieldMap field, object? constant)
+    {
+        Field = field;
+        _constant = constant;
+    }
+
+    public FieldMap Field { get; }
 
     public void ApplyTo(object target, ContentBuilder? builder, GameObject? root)
     {
-        var current = Value.UsesCurrent ? Field.Get(target) : null;
-        Field.Set(target, Value.Produce(builder, root, current));
+        if (_plan is null)
+        {
+            Field.Set(target, _constant);
+            return;
+        }
+        var current = _plan.UsesCurrent ? Field.Get(target) : null;
+        Field.Set(target, _plan.Produce(builder, root, current));
     }
 }

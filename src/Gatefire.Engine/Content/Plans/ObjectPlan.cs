@@ -6,11 +6,12 @@ namespace Gatefire.Engine.Content.Plans;
 /// One object of a template, level or scene: its settings, components and children; or an instance of a template
 /// or level (<see cref="PrefabName"/>) with the changes made to it.
 /// </summary>
-internal sealed class ObjectPlan(JsonLocation at)
+internal sealed class ObjectPlan(JsonSpot at) : ObjectProps
 {
-    public JsonLocation At { get; } = at;
+    public JsonSpot At { get; } = at;
 
-    public ObjectProps Props { get; } = new();
+    /// <summary>The object settings the node gives (the plan itself holds them).</summary>
+    public ObjectProps Props => this;
 
     /// <summary>The template or level this object is an instance of; null for a plain object.</summary>
     public string? PrefabName { get; set; }
@@ -18,7 +19,7 @@ internal sealed class ObjectPlan(JsonLocation at)
     public FileKind PrefabKind { get; set; }
 
     /// <summary>Where the data names the template or level, for errors.</summary>
-    public JsonLocation? PrefabAt { get; set; }
+    public JsonSpot PrefabAt { get; set; } = at;
 
     /// <summary>The linked template or level, once every file has compiled.</summary>
     public PrefabPlan? Prefab { get; set; }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Gatefire.Engine.Content.Plans;
 
 /// <summary>The object settings a node or an override may give; null means "leave as it is".</summary>
-internal sealed class ObjectProps
+internal class ObjectProps
 {
     public string? Name { get; set; }
 

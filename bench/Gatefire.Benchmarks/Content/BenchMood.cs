@@ -1,0 +1,7 @@
+namespace Gatefire.Benchmarks.Content;
+
+public enum BenchMood
+{
+    Calm,
+    Busy,
+}
