@@ -150,13 +150,17 @@ public sealed class GameWorld
     private static T? FindIn<T>(GameObject go) where T : class
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return null;
-        foreach (var c in go.Components)
+        // Index loops: a foreach over the read-only views would box an enumerator per object.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is T t && !c.IsDestroyed && (c is not Behaviour b || b.Enabled)) return t;
         }
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindIn<T>(child.GameObject);
+            var found = FindIn<T>(children[i].GameObject);
             if (found is not null) return found;
         }
         return null;
@@ -248,9 +252,12 @@ public sealed class GameWorld
 
     private void MarkDestroyed(GameObject go)
     {
-        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
-        foreach (var c in go.Components)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Behaviour b)
             {
                 if (b.RoutineCount > 0) Routines.StopAll(b);

@@ -13,6 +13,7 @@ public static class ContentTypes
     private static readonly Lock Gate = new();
     private static readonly HashSet<Assembly> Assemblies = [];
     private static readonly Dictionary<string, Type?> Components = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Type?>.AlternateLookup<ReadOnlySpan<char>> ComponentsBySpan = Components.GetAlternateLookup<ReadOnlySpan<char>>();
     private static readonly Dictionary<string, List<Type>> AssetFolders = new(StringComparer.Ordinal);
 
     static ContentTypes() => RegisterAssembly(typeof(ContentTypes).Assembly);
@@ -56,6 +57,21 @@ public static class ContentTypes
         lock (Gate)
         {
             if (Components.TryGetValue(name, out var t) && t is not null)
+            {
+                type = t;
+                return true;
+            }
+        }
+        type = null!;
+        return false;
+    }
+
+    /// <inheritdoc cref="TryGetComponent(string, out Type)"/>
+    public static bool TryGetComponent(ReadOnlySpan<char> name, out Type type)
+    {
+        lock (Gate)
+        {
+            if (ComponentsBySpan.TryGetValue(name, out var t) && t is not null)
             {
                 type = t;
                 return true;

@@ -104,7 +104,8 @@ internal sealed class AssetStore(ContentErrors errors, IContentNames names)
         }
         var scope = new CompileScope(errors, FileKind.Asset, names);
         var before = errors.Count;
-        var fields = FieldBlock.Compile(map, entry.Root, at, scope, allowEnabled: false, out _, skip: TypeKey);
+        var block = new LazyLocation(at);
+        var fields = FieldBlock.Compile(map, entry.Root, ref block, scope, allowEnabled: false, out _, skip: TypeKey);
         var instance = map.Create();
         map.NameField?.SetValue(instance, entry.File.Name);
         foreach (var f in fields) f.ApplyTo(instance, null, null);

@@ -11,8 +11,12 @@ namespace Gatefire.Engine.Content.Loading;
 /// </summary>
 internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool inScene)
 {
-    private readonly List<Pending> _pending = [];
-    private readonly List<(IContentValidated Target, JsonLocation At)> _validated = [];
+    // Builds run one at a time on the main thread; the field list of the last one is reused.
+    [ThreadStatic]
+    private static List<Pending>? t_spare;
+
+    private readonly List<Pending> _pending = Interlocked.Exchange(ref t_spare, null) ?? [];
+    private readonly List<(IContentValidated Target, ComponentPlan Plan)> _validated = [];
     private readonly Dictionary<object, int> _validatedIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _roots = [];
 
@@ -48,7 +52,8 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
             foreach (var f in p.Fields) f.ApplyTo(p.Target, this, p.Root);
         }
         _pending.Clear();
-        foreach (var (target, at) in _validated) ContentValidation.Run(target, at, errors);
+        t_spare = _pending;
+        foreach (var (target, plan) in _validated) ContentValidation.Run(target, plan.At, errors);
         _validated.Clear();
         _validatedIndex.Clear();
     }
@@ -148,11 +153,11 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         if (plan.Fields.Length > 0) _pending.Add(new Pending(component, plan.Fields, root));
         if (component is not IContentValidated v) return;
         // Errors point at the data written last for the component: an override, else the template's entry.
-        if (_validatedIndex.TryGetValue(component, out var i)) _validated[i] = (v, plan.At);
+        if (_validatedIndex.TryGetValue(component, out var i)) _validated[i] = (v, plan);
         else
         {
             _validatedIndex[component] = _validated.Count;
-            _validated.Add((v, plan.At));
+            _validated.Add((v, plan));
         }
     }
 

@@ -53,7 +53,7 @@ internal sealed class NodeCompiler(CompileScope scope)
                     level = p.Value;
                     break;
                 case NodeKey.Components:
-                    plan.Components = ComponentEntries.ReadList(p.Value, Here().Key(NodeKeys.Components), scope);
+                    plan.Components = ComponentEntries.ReadList(p.Value, at, scope);
                     break;
                 case NodeKey.Children:
                     ReadNodes(p.Value, Here().Key(NodeKeys.Children), NodeRole.Child, "an array of object nodes", ref children);
@@ -105,7 +105,7 @@ internal sealed class NodeCompiler(CompileScope scope)
             else if (!(names ??= new HashSet<string>(StringComparer.Ordinal)).Add(name)) scope.Error(keyAt, $"\"{name}\" is given twice");
             else if (plan.IsInstance && ComponentEntries.IsComponentName(name))
             {
-                if (ComponentEntries.Read(name, p.Value, keyAt, scope) is { } c) (rootOverrides ??= []).Add(c);
+                if (ComponentEntries.Read(name, p.Value, new LazyLocation(keyAt), scope) is { } c) (rootOverrides ??= []).Add(c);
             }
             else UnknownKey(name, keyAt, plan, role);
         }

@@ -54,7 +54,7 @@ internal static class OverrideCompiler
             else if (ObjectSettings.TryRead(key, p.Value, at, props, scope)) continue;
             else if (key == NodeKey.Other && ComponentEntries.IsComponentName(p.Name))
             {
-                if (ComponentEntries.Read(p.Name, p.Value, keyAt, scope) is { } c) components.Add(c);
+                if (ComponentEntries.Read(p.Name, p.Value, new LazyLocation(keyAt), scope) is { } c) components.Add(c);
             }
             else
             {

@@ -12,12 +12,12 @@ internal static class FieldBlock
     /// With <paramref name="allowEnabled"/>, the key "enabled" sets <paramref name="enabled"/>; the key
     /// <paramref name="skip"/> is read elsewhere.
     /// </summary>
-    public static FieldAssignment[] Compile(TypeMap map, JsonElement json, JsonLocation at, CompileScope scope, bool allowEnabled, out bool? enabled, string? skip = null)
+    public static FieldAssignment[] Compile(TypeMap map, JsonElement json, ref LazyLocation at, CompileScope scope, bool allowEnabled, out bool? enabled, string? skip = null)
     {
         enabled = null;
         if (json.ValueKind != JsonValueKind.Object)
         {
-            scope.Error(at, JsonText.Expected($"an object of {map.Type.Name} fields", json));
+            scope.Error(at.Get(), JsonText.Expected($"an object of {map.Type.Name} fields", json));
             return [];
         }
         var count = json.GetPropertyCount();
@@ -35,27 +35,26 @@ internal static class FieldBlock
                 if (name == skip) continue;
                 if (name == TypeMap.EnabledKey && allowEnabled)
                 {
-                    var enabledAt = new JsonSpot(at, name);
+                    var enabledAt = new JsonSpot(at.Get(), name);
                     if (enabledSeen) scope.Error(enabledAt, "\"enabled\" is given twice");
                     else if (JsonRead.TryBool(p.Value, out var on)) enabled = on;
                     else scope.Error(enabledAt, JsonText.Expected("true or false", p.Value));
                     enabledSeen = true;
                     continue;
                 }
-                scope.Error(new JsonSpot(at, name), $"unknown field \"{name}\" on {map.Type.Name}{NameSuggest.Hint(name, map.FieldNames, "fields")}");
+                scope.Error(new JsonSpot(at.Get(), name), $"unknown field \"{name}\" on {map.Type.Name}{NameSuggest.Hint(name, map.FieldNames, "fields")}");
                 continue;
             }
-            var fieldAt = new JsonSpot(at, field.Name);
             var dup = field.Index < 64 ? (seen & (1UL << field.Index)) != 0 : !(seenHigh ??= []).Add(field.Index);
             if (field.Index < 64) seen |= 1UL << field.Index;
             if (dup)
             {
-                scope.Error(fieldAt, $"field \"{field.Name}\" is given twice");
+                scope.Error(new JsonSpot(at.Get(), field.Name), $"field \"{field.Name}\" is given twice");
                 continue;
             }
             var converter = field.Converter;
             if (converter.TryConstant(p.Value, out var constant)) result[n++] = new FieldAssignment(field, constant);
-            else if (converter.Compile(p.Value, fieldAt, scope) is { } value) result[n++] = new FieldAssignment(field, value);
+            else if (converter.Compile(p.Value, new JsonSpot(at.Get(), field.Name), scope) is { } value) result[n++] = new FieldAssignment(field, value);
         }
         if (n < result.Length) Array.Resize(ref result, n);
         return result;

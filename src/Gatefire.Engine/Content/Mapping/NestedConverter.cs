@@ -23,7 +23,8 @@ internal sealed class NestedConverter(Type type) : ValueConverter
             return null;
         }
         var before = scope.Errors.Count;
-        var fields = FieldBlock.Compile(map, json, at, scope, allowEnabled: false, out _);
+        var block = new LazyLocation(at);
+        var fields = FieldBlock.Compile(map, json, ref block, scope, allowEnabled: false, out _);
         return scope.Errors.Count == before ? new NestedValue(map, fields) : null;
     }
 }

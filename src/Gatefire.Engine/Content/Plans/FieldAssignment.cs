@@ -4,35 +4,34 @@ using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Engine.Content.Plans;
 
-/// <summary>One field set from data: the field and its converted value (kept as the value itself when it is constant).</summary>
+/// <summary>One field set from data: the field and its converted value (the value itself when it is constant, else its plan).</summary>
 internal readonly struct FieldAssignment
 {
-    private readonly ValuePlan? _plan;
-    private readonly object? _constant;
+    // A constant is stored as it is: content values are never value plans, so the type test tells them apart.
+    private readonly object? _value;
 
     public FieldAssignment(FieldMap field, ValuePlan value)
     {
         Field = field;
-        if (value is ConstantValue c) _constant = c.Value;
-        else _plan = value;
+        _value = value is ConstantValue c ? c.Value : value;
     }
 
     public FieldAssignment(FieldMap field, object? constant)
     {
         Field = field;
-        _constant = constant;
+        _value = constant;
     }
 
     public FieldMap Field { get; }
 
     public void ApplyTo(object target, ContentBuilder? builder, GameObject? root)
     {
-        if (_plan is null)
+        if (_value is not ValuePlan plan)
         {
-            Field.Set(target, _constant);
+            Field.Set(target, _value);
             return;
         }
-        var current = _plan.UsesCurrent ? Field.Get(target) : null;
-        Field.Set(target, _plan.Produce(builder, root, current));
+        var current = plan.UsesCurrent ? Field.Get(target) : null;
+        Field.Set(target, plan.Produce(builder, root, current));
     }
 }
