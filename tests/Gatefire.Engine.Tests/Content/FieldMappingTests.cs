@@ -2,6 +2,7 @@ using System.Numerics;
 using Gatefire.Engine.Maths;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Tests.Content.Fixtures;
+using Gatefire.Engine.Tweening;
 using static Gatefire.Engine.Tests.Content.ContentKit;
 
 namespace Gatefire.Engine.Tests.Content;
@@ -17,7 +18,7 @@ public class FieldMappingTests
             { "KindsProbe": {
                 "count": -4, "big": 9000000000, "speed": 2.25, "precise": 0.1, "flag": true, "label": "hello",
                 "v2": [1, 2], "v3": [1, 2, 3], "turn": [0, 90, 0], "tint": "#ff800080",
-                "mood": "Angry", "sides": ["Left", "Right"], "maybe": 5,
+                "mood": "Angry", "ease": "InOutSine", "sides": ["Left", "Right"], "maybe": 5,
                 "numbers": [1, 2, 3], "weights": [0.5, 1.5], "points": [[0, 0, 1], [0, 0, 2]],
                 "stats": { "hp": 20 }, "band": { "max": 2 }, "moreStats": [{ "armor": 2 }],
                 "target": "Body/Head", "anchor": "Body", "health": "Body/Head", "targets": [".", "Body", null],
@@ -60,7 +61,7 @@ public class FieldMappingTests
         Assert.Equal((new Vector2(1, 2), new Vector3(1, 2, 3)), (p.v2, p.v3));
         Assert.Equal(90f, Rotations.ToEuler(p.turn).Y, 3);
         Assert.Equal(new Color(1f, 128 / 255f, 0f, 128 / 255f), p.tint);
-        Assert.Equal((Mood.Angry, Sides.Left | Sides.Right, (int?)5), (p.mood, p.sides, p.maybe));
+        Assert.Equal((Mood.Angry, Ease.InOutSine, Sides.Left | Sides.Right, (int?)5), (p.mood, p.ease, p.sides, p.maybe));
         Assert.Equal([1, 2, 3], p.numbers);
         Assert.Equal([0.5f, 1.5f], p.weights);
         Assert.Equal([new Vector3(0, 0, 1), new Vector3(0, 0, 2)], p.points);
@@ -94,7 +95,7 @@ public class FieldMappingTests
         var host = Host(Files(("templates/Plain.json", """{ "components": ["KindsProbe"] }""")));
         var p = host.World.Templates.Get("Plain").GetComponent<KindsProbe>()!;
         var fresh = new KindsProbe();
-        Assert.Equal((fresh.count, fresh.speed, fresh.label, fresh.tint, fresh.Hidden), (p.count, p.speed, p.label, p.tint, p.Hidden));
+        Assert.Equal((fresh.count, fresh.speed, fresh.label, fresh.tint, fresh.ease, fresh.Hidden), (p.count, p.speed, p.label, p.tint, p.ease, p.Hidden));
         Assert.Equal((10, 0.5f), (p.stats.hp, p.stats.armor));
         Assert.True(p.Enabled);
     }

@@ -92,7 +92,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         foreach (var o in plan.RootOverrides) Change(go, o, go);
         foreach (var o in plan.Overrides)
         {
-            var target = FindObject(o.Path, go, o.At, "override path");
+            var target = ObjectPaths.Find(o.Path, go, _roots, inScene, o.At, "override path", errors);
             if (target is null) continue;
             Apply(target, o.Props);
             foreach (var c in o.Components) Change(target, c, go);
@@ -140,7 +140,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         if (count != 1)
         {
             errors.Add(plan.At, count == 0
-                ? $"\"{go.Path}\" has no {plan.Map.Type.Name} to change (it has: {ComponentList(go)})"
+                ? $"\"{go.Path}\" has no {plan.Map.Type.Name} to change (it has: {ObjectPaths.ComponentList(go)})"
                 : $"\"{go.Path}\" has {count} components {plan.Map.Type.Name}: an override cannot tell which to change");
             return;
         }
@@ -164,10 +164,10 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     /// <summary>The object, transform or component a path names; null (error added) when there is none.</summary>
     public object? ResolveReference(ReferencePath path, Type target, GameObject? root, JsonLocation at)
     {
-        var go = FindObject(path, root, at, "reference");
+        var go = ObjectPaths.Find(path, root, _roots, inScene, at, "reference", errors);
         if (go is null) return null;
-        var found = Pick(go, target);
-        if (found is null) errors.Add(at, $"reference \"{path.Text}\" points at \"{go.Path}\", which has no {target.Name} (it has: {ComponentList(go)})");
+        var found = ObjectPaths.Pick(go, target);
+        if (found is null) errors.Add(at, $"reference \"{path.Text}\" points at \"{go.Path}\", which has no {target.Name} (it has: {ObjectPaths.ComponentList(go)})");
         return found;
     }
 
@@ -179,70 +179,10 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
             errors.Add(at, $"no template named \"{name}\" in the world's library");
             return null;
         }
-        var found = Pick(template, target);
-        if (found is null) errors.Add(at, $"template \"{name}\" has no {target.Name} on its root (it has: {ComponentList(template)})");
+        var found = ObjectPaths.Pick(template, target);
+        if (found is null) errors.Add(at, $"template \"{name}\" has no {target.Name} on its root (it has: {ObjectPaths.ComponentList(template)})");
         return found;
     }
-
-    private static object? Pick(GameObject go, Type target)
-    {
-        if (target == typeof(GameObject)) return go;
-        foreach (var c in go.Components)
-        {
-            if (target.IsInstanceOfType(c)) return c;
-        }
-        return null;
-    }
-
-    private GameObject? FindObject(ReferencePath path, GameObject? root, JsonLocation at, string label)
-    {
-        var fromScene = path.Absolute || root is null;
-        // A level checked on its own has no scene: its scene paths are checked when a scene places it.
-        if (fromScene && !inScene) return null;
-        if (path.Segments.Length == 0)
-        {
-            if (root is not null) return root;
-            errors.Add(at, $"{label} \".\" names no object here: in a scene, paths start at the top-level objects");
-            return null;
-        }
-        GameObject? current = fromScene ? null : root;
-        foreach (var name in path.Segments)
-        {
-            GameObject? match = null;
-            var count = 0;
-            if (current is null)
-            {
-                foreach (var r in _roots) Count(r, name, ref match, ref count);
-            }
-            else
-            {
-                foreach (var child in current.Transform.Children) Count(child.GameObject, name, ref match, ref count);
-            }
-            var where = current is null ? "the scene" : $"\"{current.Path}\"";
-            if (count == 0)
-            {
-                var names = current is null ? _roots.Select(r => r.Name) : current.Transform.Children.Select(c => c.GameObject.Name);
-                errors.Add(at, $"{label} \"{path.Text}\" resolves to nothing: {where} has no {(current is null ? "top-level object" : "child")} named \"{name}\"{NameSuggest.Hint(name, names, "it has")}");
-                return null;
-            }
-            if (count > 1)
-            {
-                errors.Add(at, $"{label} \"{path.Text}\" is ambiguous: {where} has {count} {(current is null ? "top-level objects" : "children")} named \"{name}\"; give them different names");
-                return null;
-            }
-            current = match;
-        }
-        return current;
-    }
-
-    private static void Count(GameObject go, string name, ref GameObject? match, ref int count)
-    {
-        if (!string.Equals(go.Name, name, StringComparison.Ordinal)) return;
-        match ??= go;
-        count++;
-    }
-
-    private static string ComponentList(GameObject go) => string.Join(", ", go.Components.Select(c => c.GetType().Name));
 
     private readonly record struct Pending(Component Target, FieldAssignment[] Fields, GameObject? Root);
 }

@@ -107,7 +107,7 @@ internal sealed class NodeCompiler(CompileScope scope)
             {
                 if (ComponentEntries.Read(name, p.Value, new LazyLocation(keyAt), scope) is { } c) (rootOverrides ??= []).Add(c);
             }
-            else UnknownKey(name, keyAt, plan, role);
+            else UnknownKeys.Report(name, keyAt, plan.IsInstance, role, scope);
         }
         if (rootOverrides is not null) plan.RootOverrides = [.. rootOverrides];
     }
@@ -186,45 +186,5 @@ internal sealed class NodeCompiler(CompileScope scope)
         if (JsonRead.TryFloat(json, out var v)) return v;
         scope.Error(node.Location.Key(NodeKeys.Text(key)), JsonText.Expected("a number", json));
         return null;
-    }
-
-    private void UnknownKey(string key, JsonLocation at, ObjectPlan plan, NodeRole role)
-    {
-        if (ComponentEntries.IsComponentName(key))
-        {
-            scope.Error(at, $"\"{key}\" is a component type: list it under \"components\" (only an instance of a template changes its components by type)");
-            return;
-        }
-        var allowed = AllowedKeys(plan, role);
-        var where = key switch
-        {
-            NodeKeys.Levels or NodeKeys.Level => $"; \"{key}\" belongs to scene files",
-            NodeKeys.Placements => "; \"placements\" belongs to the root of a level file",
-            NodeKeys.Overrides => "; \"overrides\" belongs to an instance of a template",
-            NodeKeys.X or NodeKeys.Y or NodeKeys.Z => "; x, y and z belong to placements in a level, else use \"position\"",
-            _ => NameSuggest.Nearest(key, allowed) is { } near ? $"; did you mean \"{near}\"?" : $"; expected one of {string.Join(", ", allowed)}",
-        };
-        scope.Error(at, $"unknown key \"{key}\"{where}");
-    }
-
-    private IEnumerable<string> AllowedKeys(ObjectPlan plan, NodeRole role)
-    {
-        foreach (var k in NodeKeys.ObjectSettings) yield return k;
-        yield return NodeKeys.Components;
-        yield return NodeKeys.Children;
-        yield return NodeKeys.Template;
-        if (scope.Kind == FileKind.Scene)
-        {
-            yield return NodeKeys.Level;
-            yield return NodeKeys.Levels;
-        }
-        if (plan.IsInstance) yield return NodeKeys.Overrides;
-        if (role == NodeRole.LevelRoot) yield return NodeKeys.Placements;
-        if (role == NodeRole.Placement)
-        {
-            yield return NodeKeys.X;
-            yield return NodeKeys.Y;
-            yield return NodeKeys.Z;
-        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
 using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Tweening;
 
 namespace Gatefire.Engine.Tests.Content.Fixtures;
 
@@ -19,6 +20,7 @@ public sealed class KindsProbe : Behaviour
     public Quaternion turn = Quaternion.Identity;
     public Color tint = Color.White;
     public Mood mood;
+    public Ease ease = Ease.OutQuad;
     public Sides sides;
     public int? maybe;
     public List<int> numbers = [];
