@@ -25,8 +25,10 @@ public sealed class ContentLibrary
     /// <summary>Scene names by build index.</summary>
     public IReadOnlyList<string> SceneOrder => _content.SceneOrder;
 
+    /// <summary>Every template name (file names in templates/); fixed for the library's life.</summary>
     public IReadOnlyCollection<string> TemplateNames => _content.Templates.Keys;
 
+    /// <summary>Every level name (file names in levels/); fixed for the library's life.</summary>
     public IReadOnlyCollection<string> LevelNames => _content.Levels.Keys;
 
     /// <summary>Reads and compiles a content folder; throws <see cref="ContentException"/> listing every error.</summary>

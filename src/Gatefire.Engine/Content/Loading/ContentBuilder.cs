@@ -20,12 +20,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     private readonly Dictionary<object, int> _validatedIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _roots = [];
 
-    /// <summary>The top-level objects built so far, in order; absolute paths start among them.</summary>
-    public IReadOnlyList<GameObject> Roots => _roots;
-
     public int ObjectCount { get; private set; }
-
-    public ContentErrors Errors => errors;
 
     /// <summary>Builds a top-level object, detached from every scene.</summary>
     public GameObject BuildRoot(ObjectPlan plan)
