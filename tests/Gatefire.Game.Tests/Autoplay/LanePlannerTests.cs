@@ -1,0 +1,125 @@
+using System.Numerics;
+using Gatefire.Engine;
+using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Physics;
+using Gatefire.Engine.Scenes;
+using Gatefire.Game.Autoplay;
+using Gatefire.Game.Road;
+using Gatefire.Game.Targets;
+
+namespace Gatefire.Game.Tests.Autoplay;
+
+/// <summary>Where the bot steers on a small road: a 7-wide road, the cannon in the middle at z 0, one shot a second.</summary>
+public class LanePlannerTests
+{
+    private const float RoadWidth = 7f;
+
+    private static readonly LanePlanner.Cannon Cannon = new()
+    {
+        X = 0f, FrontZ = 0.9f, BackZ = -0.9f, HalfWidth = 0.8f, RoadWidth = RoadWidth, Speed = 8f,
+        ShotsPerSecond = 1f, Damage = 1f, Reach = 21f, ShotOffset = 0f,
+    };
+
+    public static TheoryData<string, float, float> Roads => new()
+    {
+        // what stands on the road, and the stretch of x the cannon's middle must end up in
+        { "good gate left, bad gate right", -3.5f, -0.8f },
+        { "bad gate left, good gate right", 0.8f, 3.5f },
+        { "a block on the left", 0.55f, 3.5f },
+        { "a big gate behind crates it cannot shoot away in time, a small open gate", 0.8f, 3.5f },
+        { "a big gate behind one crate, a small open gate", -3.5f, -0.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void TheBotSteersForTheBestGateAndAroundWhatWouldStopIt(string road, float from, float to)
+    {
+        var host = GameHost.ForTests();
+        var w = host.World;
+        switch (road)
+        {
+            case "good gate left, bad gate right":
+                Gate(w, -1.75f, 20f, 5);
+                Gate(w, 1.75f, 20f, -5);
+                break;
+            case "bad gate left, good gate right":
+                Gate(w, -1.75f, 20f, -3);
+                Gate(w, 1.75f, 20f, 2);
+                break;
+            case "a block on the left":
+                Block(w, -1.75f, 15f);
+                break;
+            case "a big gate behind crates it cannot shoot away in time, a small open gate":
+                Gate(w, -1.75f, 12f, 10, barrierPieces: 6);
+                Gate(w, 1.75f, 12f, 2);
+                break;
+            default:
+                Gate(w, -1.75f, 12f, 10, barrierPieces: 1);
+                Gate(w, 1.75f, 12f, 2);
+                break;
+        }
+        host.StepFrames(2);
+        var reader = new RoadReader();
+        reader.Scan(w, w.CreateObject("Cannon"));
+
+        var x = (new LanePlanner().Choose(reader.Things, Cannon) - 0.5f) * RoadWidth;
+
+        Assert.InRange(x, from, to);
+    }
+
+    [Fact]
+    public void ASlidingGateIsMetWhereItWillBeAfterItTurnsAtAnEnd()
+    {
+        var host = GameHost.ForTests();
+        var gate = Gate(host.World, 0f, 30f, 4, slides: true);
+        var reader = new RoadReader();
+        host.StepFrames(2);
+        reader.Scan(host.World, host.World.CreateObject("Cannon"));
+        for (var i = 0; i < 20; i++)
+        {
+            host.Step();
+            reader.Follow();
+        }
+        var thing = Assert.Single(reader.Things);
+        var (min, max) = RoadReader.SpanAt(thing, 1.8f);
+
+        host.StepSeconds(1.8);
+        host.World.Physics.SyncTransforms();
+
+        // Heading left from 3.75 it turns at -1.75 within the 1.8 s, and the guess allows for the turn.
+        var bounds = gate.GetComponent<BoxCollider>()!.Bounds;
+        Assert.Equal(bounds.Center.X, (min + max) / 2f, 0.15f);
+        Assert.Equal(bounds.Size.X, max - min, 0.01f);
+    }
+
+    private static GameObject Gate(GameWorld w, float x, float z, int value, int barrierPieces = 0, bool slides = false)
+    {
+        var go = w.CreateObject("Gate");
+        go.Tag = "yeargate";
+        go.Transform.Position = new Vector3(x, 0f, z);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(3f, 3f, 0.6f);
+        box.isTrigger = true;
+        var gate = go.AddComponent<YearGate>();
+        gate.yearAmount = value;
+        gate.canMove = slides;
+        gate.side = true;
+        var barrier = go.AddComponent<GateObstacle>();
+        barrier.active = barrierPieces > 0;
+        if (barrierPieces == 0) return go;
+        barrier.targetObstacle = w.CreateObject("Barrier", go.Transform);
+        for (var i = 0; i < barrierPieces; i++) w.CreateObject("Crate", barrier.targetObstacle.Transform);
+        return go;
+    }
+
+    private static void Block(GameWorld w, float x, float z)
+    {
+        var go = w.CreateObject("Block");
+        go.Tag = "Obstacle";
+        go.Transform.Position = new Vector3(x, 0f, z);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(2.6f, 1.2f, 0.8f);
+        box.isTrigger = true;
+        go.AddComponent<Obstacle>();
+    }
+}
