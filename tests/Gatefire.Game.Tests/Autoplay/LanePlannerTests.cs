@@ -16,8 +16,16 @@ public class LanePlannerTests
 
     private static readonly LanePlanner.Cannon Cannon = new()
     {
-        X = 0f, FrontZ = 0.9f, BackZ = -0.9f, HalfWidth = 0.8f, RoadWidth = RoadWidth, Speed = 8f,
-        ShotsPerSecond = 1f, Damage = 1f, Reach = 21f, ShotOffset = 0f,
+        X = 0f,
+        FrontZ = 0.9f,
+        BackZ = -0.9f,
+        HalfWidth = 0.8f,
+        RoadWidth = RoadWidth,
+        Speed = 8f,
+        ShotsPerSecond = 1f,
+        Damage = 1f,
+        Reach = 21f,
+        ShotOffset = 0f,
     };
 
     public static TheoryData<string, float, float> Roads => new()
