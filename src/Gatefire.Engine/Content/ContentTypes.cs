@@ -87,6 +87,16 @@ public static class ContentTypes
         lock (Gate) return Components.TryGetValue(name, out var t) && t is null;
     }
 
+    /// <summary>The full names of the component types whose short name is <paramref name="shortName"/> (a snapshot).</summary>
+    public static IReadOnlyList<string> FullNamesFor(string shortName)
+    {
+        lock (Gate)
+        {
+            return [.. Components.Where(p => p.Value is not null && p.Value.Name == shortName && p.Key.Contains('.', StringComparison.Ordinal))
+                .Select(p => p.Key).Order(StringComparer.Ordinal)];
+        }
+    }
+
     /// <summary>Every name a component can be given by (a snapshot).</summary>
     public static IReadOnlyList<string> ComponentNames
     {
@@ -96,10 +106,10 @@ public static class ContentTypes
         }
     }
 
-    /// <summary>The asset types loaded from <c>content/&lt;folder&gt;</c> (a snapshot; empty when none).</summary>
+    /// <summary>The asset types loaded from <c>content/&lt;folder&gt;</c> by name (a snapshot; empty when none).</summary>
     public static IReadOnlyList<Type> AssetTypesIn(string folder)
     {
-        lock (Gate) return AssetFolders.TryGetValue(folder, out var list) ? [.. list] : [];
+        lock (Gate) return AssetFolders.TryGetValue(folder, out var list) ? [.. list.OrderBy(t => t.Name, StringComparer.Ordinal)] : [];
     }
 
     /// <summary>Every asset folder (a snapshot).</summary>

@@ -59,7 +59,7 @@ internal static class ComponentEntries
         if (ContentTypes.TryGetComponent(name, out var type)) return TypeMap.For(type);
         if (ContentTypes.IsAmbiguous(name))
         {
-            scope.Error(at.Get(), $"two component types are named \"{name}\": give the namespace too, such as \"Gatefire.Game.{name}\"");
+            scope.Error(at.Get(), $"two component types are named \"{name}\": name one in full ({string.Join(", ", ContentTypes.FullNamesFor(name))})");
         }
         else if (name == nameof(Transform))
         {
