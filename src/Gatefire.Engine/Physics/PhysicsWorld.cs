@@ -109,7 +109,7 @@ public sealed class PhysicsWorld
         _steps++;
         var bodies = _registry.Bodies;
         for (var i = 0; i < bodies.Count; i++) bodies[i].PostStep();
-        _tracker.Update(_registry.Triggers, _native.DynamicTree, step);
+        _tracker.Update(_registry.Triggers, _registry.Colliders, _native.DynamicTree, step);
     }
 
     internal void Register(Collider collider) => _registry.Add(collider);

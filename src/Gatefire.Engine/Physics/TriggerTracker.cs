@@ -4,9 +4,10 @@ using Jitter2.Collision;
 namespace Gatefire.Engine.Physics;
 
 /// <summary>
-/// Trigger entry and exit. After each physics step every trigger is tested exactly against the colliders whose
-/// boxes touch it, whatever their motion types (the solver never sees static or kinematic pairs); the overlaps
-/// found are compared with the pairs already reported. A collider that leaves the world ends its pairs, and those
+/// Trigger entry and exit. After each physics step every trigger that moved or changed, and every other collider that
+/// did, is tested exactly against the colliders whose boxes touch it, whatever their motion types (the solver never
+/// sees static or kinematic pairs); pairs of colliders that both stood still keep their state. The overlaps found
+/// are compared with the pairs already reported. A collider that leaves the world ends its pairs, and those
 /// exits go out at the next chance inside a physics step. Every list and set is reused: nothing is allocated per step.
 /// </summary>
 internal sealed class TriggerTracker(GameWorld world)
@@ -26,9 +27,9 @@ internal sealed class TriggerTracker(GameWorld world)
     public int ReportedCount => _reported.Count;
 
     /// <summary>Finds this step's overlaps and sends the exits, then the entries, then exits caused by them.</summary>
-    public void Update(List<Collider> triggers, DynamicTree tree, int step)
+    public void Update(List<Collider> triggers, List<Collider> colliders, DynamicTree tree, int step)
     {
-        FindOverlaps(triggers, tree, step);
+        FindOverlaps(triggers, colliders, tree, step);
         for (var i = _reported.Count - 1; i >= 0; i--)
         {
             var pair = _reported[i];
@@ -74,32 +75,50 @@ internal sealed class TriggerTracker(GameWorld world)
         }
     }
 
-    private void FindOverlaps(List<Collider> triggers, DynamicTree tree, int step)
+    // Only what moved or changed asks the tree for its neighbours: a pair of colliders that both stood still since the
+    // last step overlaps as it did, so the many triggers that never move (pillars, gates, pickups) cost nothing.
+    private void FindOverlaps(List<Collider> triggers, List<Collider> colliders, DynamicTree tree, int step)
     {
         _overlaps.Clear();
         _overlapKeys.Clear();
         for (var i = 0; i < triggers.Count; i++)
         {
-            var trigger = triggers[i];
-            var shape = trigger.Shape!;
-            _candidates.Clear();
-            tree.Query(_candidates, shape.WorldBoundingBox);
-            for (var k = 0; k < _candidates.Count; k++)
-            {
-                if (_candidates[k] is not IColliderShape { Owner: var other } || other == trigger) continue;
-                // Two triggers meet once: the one with the lower id tests the pair.
-                if (other.SyncedTrigger && other.Id < trigger.Id) continue;
-                if (SameBody(trigger, other)) continue;
-                var pair = new TriggerPair(trigger, other);
-                if (_overlapKeys.Contains(pair.Key)) continue;
-                // Two static colliders that have not changed since the last step still overlap as they did.
-                var settled = trigger.Attached is null && other.Attached is null && trigger.ChangedStep < step && other.ChangedStep < step;
-                if (settled ? !_reportedKeys.Contains(pair.Key) : !Touch(trigger, other)) continue;
-                _overlapKeys.Add(pair.Key);
-                _overlaps.Add(pair);
-            }
+            if (!Settled(triggers[i], step)) FindNeighbours(triggers[i], tree, step);
+        }
+        // Moving colliders that are no triggers can still walk into a trigger that stands still.
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.SyncedTrigger && c.Shape is not null && !Settled(c, step)) FindNeighbours(c, tree, step);
+        }
+        for (var i = 0; i < _reported.Count; i++)
+        {
+            var pair = _reported[i];
+            if (!Settled(pair.A, step) || !Settled(pair.B, step) || !_overlapKeys.Add(pair.Key)) continue;
+            _overlaps.Add(pair);
         }
     }
+
+    private void FindNeighbours(Collider collider, DynamicTree tree, int step)
+    {
+        _candidates.Clear();
+        tree.Query(_candidates, collider.Shape!.WorldBoundingBox);
+        for (var k = 0; k < _candidates.Count; k++)
+        {
+            if (_candidates[k] is not IColliderShape { Owner: var other } || other == collider) continue;
+            // A pair needs a trigger; a still one is left to the moving one, two moving triggers to the lower id.
+            if (!collider.SyncedTrigger && !other.SyncedTrigger) continue;
+            if (other.SyncedTrigger && collider.SyncedTrigger && !Settled(other, step) && other.Id < collider.Id) continue;
+            if (SameBody(collider, other)) continue;
+            var pair = new TriggerPair(collider, other);
+            if (_overlapKeys.Contains(pair.Key) || !Touch(collider, other)) continue;
+            _overlapKeys.Add(pair.Key);
+            _overlaps.Add(pair);
+        }
+    }
+
+    /// <summary>A collider on no rigid body whose pose, size and trigger flag have not changed this step.</summary>
+    private static bool Settled(Collider c, int step) => c.Attached is null && c.ChangedStep < step;
 
     private static bool SameBody(Collider a, Collider b) =>
         a.GameObject == b.GameObject || (a.Attached is not null && a.Attached == b.Attached);
