@@ -22,6 +22,7 @@ public class ContentErrorTests
         { "templates/T.json", """{ "components": [{ "Health": { "maxHealt": "lots" } }] }""", "$.components[0].Health.maxHealt", "expected a whole number, found \"lots\"" },
         { "templates/T.json", """{ "components": [{ "Health": { "maxHealt": 2.5 } }] }""", "$.components[0].Health.maxHealt", "expected a whole number (32-bit), found 2.5" },
         { "templates/T.json", """{ "position": [1, 2] }""", "$.position", "expected [x, y, z], found an array of 2 values" },
+        { "templates/T.json", """{ "components": [{ "KindsProbe": { "v3": [1, "2", 3] } }] }""", "$.components[0].KindsProbe.v3", "expected [x, y, z], found \"2\" as value 2 of 3" },
         { "templates/T.json", """{ "components": [{ "KindsProbe": { "tint": "red" } }] }""", "$.components[0].KindsProbe.tint", "expected a colour \"#rrggbb\" or \"#rrggbbaa\", found \"red\"" },
         { "templates/T.json", """{ "components": [{ "KindsProbe": { "mood": "Angri" } }] }""", "$.components[0].KindsProbe.mood", "\"Angri\" is no Mood; did you mean \"Angry\"?" },
         { "templates/T.json", """{ "components": [{ "KindsProbe": { "flag": 1 } }] }""", "$.components[0].KindsProbe.flag", "expected true or false, found 1" },

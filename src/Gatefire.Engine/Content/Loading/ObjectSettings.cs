@@ -60,7 +60,7 @@ internal static class ObjectSettings
     {
         Span<float> v = stackalloc float[3];
         if (JsonRead.TryFloats(value, v)) return new Vector3(v[0], v[1], v[2]);
-        scope.Error(at.Location, JsonText.Expected(expected, value));
+        scope.Error(at.Location, JsonText.ExpectedNumbers(expected, value, 3));
         return null;
     }
 

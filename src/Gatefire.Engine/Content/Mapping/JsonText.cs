@@ -26,6 +26,19 @@ internal static class JsonText
 
     private static string Clip(string s) => s.Length <= 40 ? s : string.Concat(s.AsSpan(0, 37), "...");
 
+    /// <summary>"expected X, found Y" for a vector: an array of the right length is described by its first bad value.</summary>
+    public static string ExpectedNumbers(string expected, JsonElement found, int count)
+    {
+        if (found.ValueKind != JsonValueKind.Array || found.GetArrayLength() != count) return Expected(expected, found);
+        var i = 0;
+        foreach (var item in found.EnumerateArray())
+        {
+            i++;
+            if (!JsonRead.TryFloat(item, out _)) return $"expected {expected}, found {Describe(item)} as value {i} of {count}";
+        }
+        return Expected(expected, found);
+    }
+
     /// <summary>"expected X, found Y".</summary>
     public static string Expected(string expected, JsonElement found) => $"expected {expected}, found {Describe(found)}";
 }

@@ -33,6 +33,10 @@ internal sealed class VectorConverter(Type type) : ValueConverter
         return true;
     }
 
-    public override ValuePlan? Compile(JsonElement json, JsonSpot at, CompileScope scope) =>
-        TryConstant(json, out var value) ? new ConstantValue(value) : Mismatch(json, at, scope);
+    public override ValuePlan? Compile(JsonElement json, JsonSpot at, CompileScope scope)
+    {
+        if (TryConstant(json, out var value)) return new ConstantValue(value);
+        scope.Error(at, JsonText.ExpectedNumbers(Expected, json, _count));
+        return null;
+    }
 }
