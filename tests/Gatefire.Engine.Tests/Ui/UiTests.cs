@@ -164,6 +164,7 @@ public class UiTests
     [Fact]
     public void OnlyTypesContentMayNameAreBound()
     {
+        ContentTypes.RegisterAssembly(typeof(UiTests).Assembly);
         Assert.NotNull(OperationBinding.Check(typeof(string), "GetHashCode", out _));
         Assert.Null(OperationBinding.Check(typeof(Shop), nameof(Shop.BuyRate), out _));
     }

@@ -86,6 +86,22 @@ public class ShippedLevelTests
         }
     }
 
+    [Fact]
+    public void EveryPillarCarriesCoinsTheCannonCanCollectAndTheStickmenFlyPast()
+    {
+        var probeMask = Layers.Mask("Default", "Gate", "Target", "Enemy");
+        foreach (var level in LoadLevels())
+        {
+            foreach (var pillar in level.GetComponentsInChildren<EOLPillar>(includeInactive: true))
+            {
+                var coins = pillar.money!.GameObject;
+                Assert.True(coins.CompareTag("money"), pillar.GameObject.Path);
+                Assert.True(coins.GetComponent<Collider>() is { isTrigger: true }, pillar.GameObject.Path);
+                Assert.Equal(0, probeMask & (1 << coins.Layer));
+            }
+        }
+    }
+
     private static List<GameObject> LoadLevels()
     {
         GameContent.Register();
