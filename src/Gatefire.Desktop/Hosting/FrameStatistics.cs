@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Gatefire.Desktop.Hosting;
 
 /// <summary>
-/// Frame figures for --stats: time from process start to the first drawn frame, frame count, median and 99th
+/// Frame figures for --stats: time from process start to the first drawn frame, frame count, the frames' work in all, median and 99th
 /// percentile of the frame's work (update and drawing, not the wait for the next frame), bytes allocated per
 /// frame after the first, and garbage collections during the run.
 /// </summary>
@@ -12,6 +12,7 @@ internal sealed class FrameStatistics
 {
     private readonly int[] _gcAtStart = new int[3];
     private double[] _frameMs = new double[1 << 16];
+    private double _totalMs;
     private long _bytesAfterFirst;
     private long _bytesAtLast;
     private double? _firstFrameSeconds;
@@ -27,7 +28,9 @@ internal sealed class FrameStatistics
     public void Record(long ticks)
     {
         if (Frames == _frameMs.Length) Array.Resize(ref _frameMs, _frameMs.Length * 2);
-        _frameMs[Frames++] = ticks * 1000.0 / Stopwatch.Frequency;
+        var ms = ticks * 1000.0 / Stopwatch.Frequency;
+        _frameMs[Frames++] = ms;
+        _totalMs += ms;
         _bytesAtLast = GC.GetAllocatedBytesForCurrentThread();
         if (Frames == 1)
         {
@@ -54,7 +57,7 @@ internal sealed class FrameStatistics
     public void Print(TextWriter output, string what)
     {
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"stats: {what}: first frame {_firstFrameSeconds ?? 0:0.000} s after start, {Frames} frames"));
+        output.WriteLine(string.Create(c, $"stats: {what}: first frame {_firstFrameSeconds ?? 0:0.000} s after start, {Frames} frames, {_totalMs / 1000.0:0.000} s of frame work in all"));
         output.WriteLine(string.Create(c, $"stats: frame time median {Median:0.00} ms, 99th percentile {Percentile(0.99):0.00} ms"));
         output.WriteLine(string.Create(c, $"stats: {BytesPerFrame:0} bytes allocated per frame after the first; GC gen0 {GC.CollectionCount(0) - _gcAtStart[0]}, gen1 {GC.CollectionCount(1) - _gcAtStart[1]}, gen2 {GC.CollectionCount(2) - _gcAtStart[2]}"));
     }

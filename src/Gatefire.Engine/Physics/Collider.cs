@@ -46,6 +46,9 @@ public abstract class Collider : Behaviour
 
     internal Matrix4x4 SyncedPose { get; set; }
 
+    /// <summary>The transform's <see cref="Transform.PoseVersion"/> when <see cref="SyncedPose"/> was last compared or taken.</summary>
+    internal int SyncedVersion { get; set; } = -1;
+
     internal Vector3 SyncedCenter { get; set; }
 
     internal Vector3 SyncedSize { get; set; }
@@ -123,6 +126,7 @@ public abstract class Collider : Behaviour
         SyncedSize = default;
         Id = 0;
         Slot = -1;
+        SyncedVersion = -1;
     }
 
     private protected static float Positive(float value) => MathF.Max(MathF.Abs(value), MinSize);

@@ -128,7 +128,9 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
         var moved = false;
         if (c.Attached is not { } rb)
         {
-            if (t.LocalToWorld != c.SyncedPose || c.center != c.SyncedCenter)
+            // An unchanged pose version means the matrix was not worked out again since it was compared.
+            var version = t.PoseVersion;
+            if ((version != c.SyncedVersion && t.LocalToWorld != c.SyncedPose) || c.center != c.SyncedCenter)
             {
                 ShapePlacement.PoseStatic(c, body); // moving the body refreshes its place in the tree
                 moved = true;
@@ -138,6 +140,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
                 physics.Native.DynamicTree.Update(c.Shape!);
                 moved = true;
             }
+            c.SyncedVersion = version;
         }
         else
         {

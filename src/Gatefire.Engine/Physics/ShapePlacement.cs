@@ -13,6 +13,7 @@ internal static class ShapePlacement
     {
         var t = c.Transform;
         c.SyncedPose = t.LocalToWorld;
+        c.SyncedVersion = t.PoseVersion;
         c.SyncedCenter = c.center;
         body.Position = t.TransformPoint(c.center);
         body.Orientation = t.Rotation;

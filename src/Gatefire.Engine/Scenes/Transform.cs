@@ -15,7 +15,11 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
 
+    // The matrix and scale, and apart from them the rotation, are worked out when first asked for after a move:
+    // what only turns (a spinning part, a wobbling pillar) never pays for a matrix nobody reads.
     private bool _dirty = true;
+    private bool _rotationDirty = true;
+    private int _poseVersion;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
@@ -71,7 +75,7 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get { RefreshRotation(); return _worldRotation; }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -90,6 +94,15 @@ public sealed class Transform : Component
     public Matrix4x4 LocalToWorld
     {
         get { Refresh(); return _localToWorld; }
+    }
+
+    /// <summary>
+    /// A number that changes whenever the world matrix is worked out again, so after any move of this object or an
+    /// ancestor; unchanged, the world pose is what it was when the number was last read.
+    /// </summary>
+    internal int PoseVersion
+    {
+        get { Refresh(); return _poseVersion; }
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -202,8 +215,10 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        if (_dirty) return;
+        // Whatever is stale here is stale in every child too.
+        if (_dirty && _rotationDirty) return;
         _dirty = true;
+        _rotationDirty = true;
         foreach (var c in _children) c.MarkDirty();
     }
 
@@ -214,16 +229,22 @@ public sealed class Transform : Component
         if (_parent is null)
         {
             _localToWorld = local;
-            _worldRotation = _localRotation;
             _lossyScale = _localScale;
         }
         else
         {
             _localToWorld = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
             _lossyScale = _parent.LossyScale * _localScale;
         }
         _dirty = false;
+        _poseVersion++;
+    }
+
+    private void RefreshRotation()
+    {
+        if (!_rotationDirty) return;
+        _worldRotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        _rotationDirty = false;
     }
 
     internal void CopyLocalFrom(Transform other)
