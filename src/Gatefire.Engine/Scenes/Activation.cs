@@ -12,6 +12,10 @@ internal sealed class Activation(GameWorld world)
     private static readonly Action<Behaviour> CallStart = static b => b.Start();
 
     private readonly List<Behaviour> _pendingStart = [];
+
+    // Set when a behaviour waiting for its start goes live: the waiting list also holds the many that were switched
+    // off before their start (levels not being played), and walking it every frame for nothing is not free.
+    private bool _startsDue;
     private readonly List<GameObject> _deferred = [];
     private int _deferDepth;
 
@@ -89,8 +93,10 @@ internal sealed class Activation(GameWorld world)
         world.Invoke(b, CallPoint.OnEnable, CallOnEnable);
         if (!b.Live) return;
         if (b.Started) Register(b);
-        else if (!b.StartPending)
+        else
         {
+            _startsDue = true;
+            if (b.StartPending) return;
             b.StartPending = true;
             _pendingStart.Add(b);
         }
@@ -107,6 +113,8 @@ internal sealed class Activation(GameWorld world)
     /// <summary>Runs Start on every behaviour that went live since the last call, then lets it join the update lists.</summary>
     public void RunPendingStarts()
     {
+        if (!_startsDue) return;
+        _startsDue = false;
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var b = _pendingStart[i];
