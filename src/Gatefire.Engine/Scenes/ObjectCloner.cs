@@ -13,6 +13,8 @@ namespace Gatefire.Engine.Scenes;
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, object>?> PlainCopiers = new();
+    private static readonly MethodInfo CopyListMethod = typeof(ObjectCloner).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     public static GameObject Clone(GameWorld world, GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
@@ -78,6 +80,10 @@ internal static class ObjectCloner
             {
                 if (map.TryGetValue(value, out var mapped)) field.SetValue(copy, mapped);
             }
+            else if (PlainCopier(value.GetType()) is { } plain)
+            {
+                field.SetValue(copy, plain(value));
+            }
             else if (value is Array array)
             {
                 var clone = (Array)array.Clone();
@@ -92,6 +98,25 @@ internal static class ObjectCloner
             }
         }
     }
+
+    /// <summary>
+    /// For an array or list whose items can never be an object or component of the copy (numbers, structs, strings,
+    /// assets, mesh parts), a plain copy of the same items; null for any other type.
+    /// </summary>
+    private static Func<object, object>? PlainCopier(Type type) => PlainCopiers.GetOrAdd(type, static t =>
+    {
+        if (t.IsArray && t.GetArrayRank() == 1 && !CanHoldSceneItem(t.GetElementType()!)) return static a => ((Array)a).Clone();
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && !CanHoldSceneItem(t.GetGenericArguments()[0]))
+        {
+            return CopyListMethod.MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Func<object, object>>();
+        }
+        return null;
+    });
+
+    private static bool CanHoldSceneItem(Type item) =>
+        !item.IsValueType && (item.IsInterface || item.IsAssignableFrom(typeof(GameObject)) || item.IsAssignableFrom(typeof(Component)) || typeof(Component).IsAssignableFrom(item));
+
+    private static object CopyList<T>(object list) => new List<T>((List<T>)list);
 
     private static object? MapItem(object? item, Dictionary<object, object> map) =>
         item is not null && map.TryGetValue(item, out var mapped) ? mapped : item;
