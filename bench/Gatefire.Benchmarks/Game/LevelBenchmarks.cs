@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Gatefire.Desktop.Cli;
 using Gatefire.Desktop.Hosting;
 using Gatefire.Engine;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
-using Gatefire.Engine.Storage;
 using Gatefire.Game.Autoplay;
 
 namespace Gatefire.Benchmarks.Game;
@@ -12,8 +12,8 @@ namespace Gatefire.Benchmarks.Game;
 /// <summary>
 /// The shipped game played headless by the autoplay bot, a fixed 1/60 s a frame: the tutorial level from the
 /// loading screen through its shop (60 s of game time, 3,600 frames, 3,000 physics steps), then the second level
-/// from the save the tutorial left (74 s, 4,440 frames). Setting up the world and loading the content is not
-/// timed. Goal: a level well under a second.
+/// from the save the tutorial left (74 s, 4,440 frames), each on a fresh data folder as --headless --autoplay --seed 7
+/// plays it. Setting up the world and loading the content is not timed. Goal: a level well under a second.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
@@ -23,7 +23,8 @@ public class LevelBenchmarks
     private const int TutorialFrames = 3600;
     private const int SecondLevelFrames = 4440;
 
-    private MemorySettingsStore _afterTutorial = null!;
+    private string _afterTutorial = "";
+    private string _folder = "";
     private GameLoop _loop = null!;
     private GameWorld _world = null!;
 
@@ -31,21 +32,32 @@ public class LevelBenchmarks
     public void Setup()
     {
         // The save after the tutorial, for the second level to start from.
-        var store = new MemorySettingsStore();
-        var (world, loop) = Start(store);
+        _afterTutorial = Directory.CreateTempSubdirectory("gatefire-bench-").FullName;
+        var (world, loop) = Start(_afterTutorial);
         for (var i = 0; i < TutorialFrames; i++) loop.RunFrame(GameHost.DefaultFrameTime);
         world.Quit();
-        _afterTutorial = store;
     }
 
+    [GlobalCleanup]
+    public void GlobalCleanup() => Directory.Delete(_afterTutorial, recursive: true);
+
     [IterationSetup(Target = nameof(Tutorial))]
-    public void SetupTutorial() => (_world, _loop) = Start(new MemorySettingsStore());
+    public void SetupTutorial() => (_world, _loop) = Start(NewFolder());
 
     [IterationSetup(Target = nameof(SecondLevel))]
-    public void SetupSecondLevel() => (_world, _loop) = Start(Copy(_afterTutorial));
+    public void SetupSecondLevel()
+    {
+        var folder = NewFolder();
+        File.Copy(Path.Combine(_afterTutorial, "settings.json"), Path.Combine(folder, "settings.json"));
+        (_world, _loop) = Start(folder);
+    }
 
     [IterationCleanup]
-    public void Cleanup() => _world.Quit();
+    public void Cleanup()
+    {
+        _world.Quit();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     [Benchmark]
     public int Tutorial() => Play(TutorialFrames);
@@ -59,24 +71,14 @@ public class LevelBenchmarks
         return _world.Errors.Count;
     }
 
-    private static (GameWorld World, GameLoop Loop) Start(ISettingsStore store)
+    private string NewFolder() => _folder = Directory.CreateTempSubdirectory("gatefire-bench-").FullName;
+
+    // As a headless run with --autoplay --seed 7 --data-dir sets it up.
+    private static (GameWorld World, GameLoop Loop) Start(string dataDirectory)
     {
-        var world = new GameWorld(store, 7, new ErrorReporter(rethrow: false, TextWriter.Null));
-        GameSetup.RegisterScenes(world);
-        world.Scenes.LoadImmediately(0);
+        var world = GameSetup.CreateWorld(new LaunchOptions { Headless = true, Autoplay = true, Seed = 7, DataDirectory = dataDirectory }, TextWriter.Null);
         var input = new ScriptedInput();
         input.Drive(new AutoplayBot());
         return (world, new GameLoop(world, input));
-    }
-
-    private static MemorySettingsStore Copy(MemorySettingsStore from)
-    {
-        var to = new MemorySettingsStore();
-        foreach (var (key, value) in from.Values)
-        {
-            if (value.IsInt) to.SetInt(key, value.Int);
-            else to.SetFloat(key, value.Float);
-        }
-        return to;
     }
 }
