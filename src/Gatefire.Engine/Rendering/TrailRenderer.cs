@@ -27,9 +27,10 @@ public sealed class TrailRenderer : Renderer
     /// <summary>A new point is recorded once the object has moved this far from the last one.</summary>
     public float minVertexDistance = 0.1f;
 
-    private Vector3[] _points = new Vector3[Capacity];
+    // The ring is made on the first point: a stickman carries a trail per weapon model and only one ever emits.
+    private Vector3[]? _points;
 
-    private double[] _times = new double[Capacity];
+    private double[]? _times;
 
     private int _start, _count;
 
@@ -37,12 +38,12 @@ public sealed class TrailRenderer : Renderer
     public int PointCount => _count;
 
     /// <summary>The world position of point <paramref name="index"/> (0 is the oldest). Valid until the next frame.</summary>
-    public Vector3 GetPoint(int index) => _points[(_start + index) % Capacity];
+    public Vector3 GetPoint(int index) => _points![(_start + index) % Capacity];
 
     /// <summary>Age of point <paramref name="index"/> as a fraction of <see cref="time"/>: 0 new, 1 about to drop.</summary>
     public float GetPointAge(int index)
     {
-        var age = GameObject.World.Time.TimeSinceStart - _times[(_start + index) % Capacity];
+        var age = GameObject.World.Time.TimeSinceStart - _times![(_start + index) % Capacity];
         return time > 0f ? Math.Clamp((float)(age / time), 0f, 1f) : 1f;
     }
 
@@ -64,7 +65,7 @@ public sealed class TrailRenderer : Renderer
     protected internal override void LateUpdate()
     {
         var now = Time.TimeSinceStart;
-        while (_count > 0 && now - _times[_start] > time)
+        while (_count > 0 && now - _times![_start] > time)
         {
             _start = (_start + 1) % Capacity;
             _count--;
@@ -73,7 +74,7 @@ public sealed class TrailRenderer : Renderer
         var position = Transform.Position;
         if (_count > 0)
         {
-            var last = _points[(_start + _count - 1) % Capacity];
+            var last = _points![(_start + _count - 1) % Capacity];
             if (Vector3.DistanceSquared(last, position) < minVertexDistance * minVertexDistance) return;
         }
         Append(position, now);
@@ -81,6 +82,8 @@ public sealed class TrailRenderer : Renderer
 
     private void Append(Vector3 position, double now)
     {
+        _points ??= new Vector3[Capacity];
+        _times ??= new double[Capacity];
         if (_count == Capacity)
         {
             _start = (_start + 1) % Capacity;
@@ -99,8 +102,8 @@ public sealed class TrailRenderer : Renderer
     protected internal override void OnCloned()
     {
         base.OnCloned();
-        _points = new Vector3[Capacity];
-        _times = new double[Capacity];
+        _points = null;
+        _times = null;
         Clear();
     }
 }
