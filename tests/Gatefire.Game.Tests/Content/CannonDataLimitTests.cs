@@ -1,38 +1,12 @@
-using Gatefire.Engine.Content;
-using Gatefire.Game.Core;
+using Gatefire.Game.Tests.Fixtures;
 
 namespace Gatefire.Game.Tests.Content;
 
 public class CannonDataLimitTests
 {
-    private static string Errors(params (string Path, string Json)[] files)
-    {
-        GameContent.Register();
-        var all = new Dictionary<string, string>
-        {
-            ["sprites/Icon.json"] = """{ "shape": "Circle" }""",
-            ["scenes/build.json"] = """{ "scenes": ["Game"] }""",
-            ["scenes/Game.json"] = """{ "objects": [] }""",
-        };
-        foreach (var (path, json) in files) all[path] = json;
-        // Checked the way --validate-content checks the shipped folder: built once, nothing woken.
-        var folder = Path.Combine(Path.GetTempPath(), "gatefire-limits-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            foreach (var (path, json) in all)
-            {
-                var full = Path.Combine(folder, path);
-                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                File.WriteAllText(full, json);
-            }
-            var output = new StringWriter();
-            return ContentCheck.Run(folder, output) == 0 ? "" : output.ToString();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    // Every check carries the icon the settings name.
+    private static string Errors(params (string Path, string Json)[] files) =>
+        ContentFolder.Errors([("sprites/Icon.json", """{ "shape": "Circle" }"""), .. files]);
 
     private static (string, string) Settings(string thresholds, int icons) => ("settings/CannonSettings.json",
         $$"""{ "levelUpValues": {{thresholds}}, "weapons": [{{string.Join(", ", Enumerable.Repeat("\"Icon\"", icons))}}] }""");

@@ -1,37 +1,11 @@
-using Gatefire.Engine.Content;
-using Gatefire.Game.Core;
+using Gatefire.Game.Tests.Fixtures;
 
 namespace Gatefire.Game.Tests.Content;
 
 public class EconomyDataLimitTests
 {
     /// <summary>Checks one template the way --validate-content checks the shipped folder; the errors, or "".</summary>
-    private static string Errors(string template)
-    {
-        GameContent.Register();
-        var files = new Dictionary<string, string>
-        {
-            ["scenes/build.json"] = """{ "scenes": ["Game"] }""",
-            ["scenes/Game.json"] = """{ "objects": [] }""",
-            ["templates/Probe.json"] = template,
-        };
-        var folder = Path.Combine(Path.GetTempPath(), "gatefire-economy-limits-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            foreach (var (path, json) in files)
-            {
-                var full = Path.Combine(folder, path);
-                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                File.WriteAllText(full, json);
-            }
-            var output = new StringWriter();
-            return ContentCheck.Run(folder, output) == 0 ? "" : output.ToString();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    private static string Errors(string template) => ContentFolder.Errors(("templates/Probe.json", template));
 
     private const string Labels = """
         "children": [{ "name": "V", "components": ["TextLabel3D"] }, { "name": "P", "components": ["MeshRenderer"] }, { "name": "Q", "components": ["MeshRenderer"] }]
