@@ -69,7 +69,6 @@ public sealed class TargetBoard : Behaviour, IContentValidated
         if (wholeBoard is null) errors.Report(nameof(wholeBoard), "expected the board's whole model, found none");
         if (partsRoot is null) errors.Report(nameof(partsRoot), "expected the root of the board's pieces, found none");
         if (GetComponent<Collider>() is null) errors.Report("", "expected a collider on the board for the stickmen to hit, found none");
-        if (GetComponentInParent<TargetHolder>(includeInactive: true) is null) errors.Report("", "expected a TargetHolder above the board, found none");
     }
 
     protected override void OnCloned()
