@@ -151,8 +151,17 @@ public sealed class PlayerTriggerManager : Behaviour
     private static void ExperiencePopup(Vector3 position) =>
         ParticleManager.Instance!.MoneyAnim(ParticleType.NegExp, position, false, 1).SetAnim(ExperienceLoss);
 
-    // Level gates hand over their level count; they arrive with their own component, and until then nothing here takes them.
-    private void TakeLevelGate(GameObject gate) => _ = gate;
+    // A level gate counts only once its coin pipe has opened it.
+    private void TakeLevelGate(GameObject go)
+    {
+        var gate = go.GetComponentInParent<LevelGate>(includeInactive: true);
+        if (gate is not { active: true }) return;
+        gate.myParenGatePngSet.UnsubEvent();
+        canPassGate = false;
+        StartCoroutine(GateDelay());
+        CannonFire.Instance!.YearUpgrade(gate.levelCount);
+        gate.GameObject.SetActive(false);
+    }
 
     // Target boards knock the cannon back and cost experience once their holder exists; until then they change nothing.
     private void HitTargetBoard(GameObject target) => _ = target;
@@ -160,10 +169,32 @@ public sealed class PlayerTriggerManager : Behaviour
     // A war zone starts its boss fight once bosses exist; until then entering one changes nothing.
     private void StartWarzoneFight(GameObject zone) => _ = zone;
 
-    // Spinner gates set the stickman level once they exist; until then nothing here takes them.
-    private void TakeSpinnerGate(GameObject gate) => _ = gate;
+    // This kind is taken whether or not its barrier stands.
+    private void TakeSpinnerGate(GameObject go)
+    {
+        var gate = go.GetComponentInParent<SnipperGate>(includeInactive: true)!;
+        StartCoroutine(GateDelay());
+        CannonFire.Instance!.stickmanLevel = gate.level;
+        gate.GameObject.SetActive(false);
+        canPassGate = false;
+    }
 
-    private void TakeNewSpinnerGate(GameObject gate) => _ = gate;
+    // Once taken, every spinner gate of the level moves on to the cannon's new level, the taken one included.
+    private void TakeNewSpinnerGate(GameObject go)
+    {
+        var gate = go.GetComponentInParent<NewSnipperGate>(includeInactive: true)!;
+        if (IsBlocked(gate.gateObstacle))
+        {
+            gate.amIHitPlayer = BlockedGate(gate.amIHitPlayer);
+            return;
+        }
+        StartCoroutine(GateDelay());
+        var cannon = CannonFire.Instance!;
+        cannon.stickmanLevel = gate.currentLevel;
+        gate.GameObject.SetActive(false);
+        canPassGate = false;
+        foreach (var spinner in LevelManager.Instance!.spinnerGates) spinner.StartUpgrade(cannon.stickmanLevel);
+    }
 
     private IEnumerator GateDelay()
     {

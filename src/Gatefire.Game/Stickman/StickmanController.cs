@@ -160,9 +160,13 @@ public sealed class StickmanController : Behaviour, IContentValidated
                 gate.IncreaseGateAmount(level + 1);
                 Death(false);
                 break;
-            case "snipperGate":
-            case "NewSpinnerGate":
-                HitSpinnerGate(hit, level);
+            case "snipperGate" when hit.GetComponentInParent<SnipperGate>() is { } gate:
+                gate.IncreaseGateAmount(level + 1);
+                Death(false);
+                break;
+            case "NewSpinnerGate" when hit.GetComponentInParent<NewSnipperGate>() is { } gate:
+                gate.IncreaseGateAmount(level + 1);
+                Death(false);
                 break;
             case "yeargate" when hit.GetComponentInParent<YearGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
@@ -197,9 +201,6 @@ public sealed class StickmanController : Behaviour, IContentValidated
 
     // Towers take the hit once they exist; until then the stickman flies on, as at a tower already down.
     private void HitTower(GameObject tower, Vector3 point) => _ = (tower, point);
-
-    // Spinner gates count up once they exist; until then the stickman flies on.
-    private void HitSpinnerGate(GameObject gate, int level) => _ = (gate, level);
 
     // Target boards break and bounce the stickman (between 45 and 80 degrees off) once they exist.
     private void HitTargetBoard(GameObject board) => _ = board;
