@@ -44,7 +44,10 @@ internal sealed class RoadReader
             "money" => new RoadThing(RoadThingKind.Money, go, c, null),
             "Chest" => new RoadThing(RoadThingKind.Chest, go, c, null),
             "eolpillar" => go.GetComponentInParent<EOLPillar>(includeInactive: true) is { } p ? new RoadThing(RoadThingKind.Pillar, p.GameObject, c, p) : null,
-            _ => null,
+            "snipperGate" => Gate(RoadThingKind.SpinnerGate, go.GetComponentInParent<SnipperGate>(includeInactive: true), c),
+            "NewSpinnerGate" => Gate(RoadThingKind.SpinnerGate, go.GetComponentInParent<NewSnipperGate>(includeInactive: true), c),
+            "levelgate" => Gate(RoadThingKind.LevelGate, go.GetComponentInParent<LevelGate>(includeInactive: true), c),
+            _ => go.GetComponent<Treadmill>() is { } treadmill ? new RoadThing(RoadThingKind.Treadmill, go, c, treadmill) : null,
         };
     }
 

@@ -156,7 +156,7 @@ public sealed class PlayerTriggerManager : Behaviour
     {
         var gate = go.GetComponentInParent<LevelGate>(includeInactive: true);
         if (gate is not { active: true }) return;
-        gate.myParenGatePngSet.UnsubEvent();
+        gate.myParenGatePngSet?.UnsubEvent();
         canPassGate = false;
         StartCoroutine(GateDelay());
         CannonFire.Instance!.YearUpgrade(gate.levelCount);

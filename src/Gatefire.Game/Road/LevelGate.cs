@@ -22,9 +22,15 @@ public sealed class LevelGate : Behaviour, IContentValidated
     public List<Sprite> cannonSprites = [];
     /// <summary>Open for pickup.</summary>
     public bool active;
-    public GatePngSet myParenGatePngSet = null!;
+    /// <summary>The group the gate belongs to; when the scene names none, the group it stands under.</summary>
+    public GatePngSet? myParenGatePngSet;
 
-    protected override void Start() => levelText.Text = "+" + levelCount.ToString(CultureInfo.InvariantCulture);
+    protected override void Start()
+    {
+        // A template cannot name the group it is placed under, so a gate finds it there.
+        myParenGatePngSet ??= GetComponentInParent<GatePngSet>(includeInactive: true);
+        levelText.Text = "+" + levelCount.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Opens the gate: both panels turn opaque green.</summary>
     public void SetActive()
@@ -42,6 +48,5 @@ public sealed class LevelGate : Behaviour, IContentValidated
         if (levelText is null) errors.Report(nameof(levelText), "expected the label that shows the experience, found none");
         if (image is null) errors.Report(nameof(image), "expected the first panel, found none");
         if (image2 is null) errors.Report(nameof(image2), "expected the second panel, found none");
-        if (myParenGatePngSet is null) errors.Report(nameof(myParenGatePngSet), "expected the group the gate belongs to, found none");
     }
 }
