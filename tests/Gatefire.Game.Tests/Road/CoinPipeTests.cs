@@ -42,7 +42,7 @@ public class CoinPipeTests
     public void CoinsArrivingTogetherShrinkTheCoverOneStepAfterAnotherAndTheGatesOpenAtTheirMarks()
     {
         PipeCoinCollector pipe = null!;
-        var scene = TestScene.Run(w => pipe = Pipe(w, 10));
+        var scene = OneSceneHost.Run(w => pipe = Pipe(w, 10));
         var cover = pipe.textureParent;
         for (var i = 0; i < 3; i++) pipe.OpeningGate();
         Assert.Equal(2, pipe.CoinCount);
@@ -81,7 +81,7 @@ public class CoinPipeTests
     public void APipeThatNeedsNoCoinsOpensEveryGateOnTheFirstAndTheKeyAOpensTheFirstGate()
     {
         PipeCoinCollector free = null!, keyed = null!;
-        var scene = TestScene.Run(w =>
+        var scene = OneSceneHost.Run(w =>
         {
             free = Pipe(w, 0);
             keyed = Pipe(w, 10);
@@ -103,7 +103,7 @@ public class CoinPipeTests
         PipeCoinCollector pipe = null!;
         // 10 units from where it lands, beside the road 3 units further on: (-6.3, 0.6, 10).
         var start = new Vector3(-6.3f + MathF.Sqrt(91f), 0.6f, 7f);
-        var scene = TestScene.Run(w =>
+        var scene = OneSceneHost.Run(w =>
         {
             pipe = Pipe(w, 10);
             var go = w.CreateObject("Coin", active: false);
