@@ -14,4 +14,7 @@ internal enum RoadThingKind
     Tower,
     Board,
     Boss,
+    SpinnerGate,
+    LevelGate,
+    Treadmill,
 }

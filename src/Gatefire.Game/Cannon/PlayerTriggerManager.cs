@@ -149,8 +149,17 @@ public sealed class PlayerTriggerManager : Behaviour
     private static void ExperiencePopup(Vector3 position) =>
         ParticleManager.Instance!.MoneyAnim(ParticleType.NegExp, position, false, 1).SetAnim(ExperienceLoss);
 
-    // Level gates hand over their level count; they arrive with their own component, and until then nothing here takes them.
-    private void TakeLevelGate(GameObject gate) => _ = gate;
+    // A level gate counts only once its coin pipe has opened it.
+    private void TakeLevelGate(GameObject go)
+    {
+        var gate = go.GetComponentInParent<LevelGate>(includeInactive: true);
+        if (gate is not { active: true }) return;
+        gate.myParenGatePngSet?.UnsubEvent();
+        canPassGate = false;
+        StartCoroutine(GateDelay());
+        CannonFire.Instance!.YearUpgrade(gate.levelCount);
+        gate.GameObject.SetActive(false);
+    }
 
     // A stack of boards knocks the cannon back and costs experience once, whichever of its boards it meets.
     private void HitTargetBoard(GameObject target)
@@ -169,10 +178,32 @@ public sealed class PlayerTriggerManager : Behaviour
 
     private static void StartWarzoneFight(GameObject zone) => zone.GetComponentInChildren<EnemyBeyblade>()?.StartFight();
 
-    // Spinner gates set the stickman level once they exist; until then nothing here takes them.
-    private void TakeSpinnerGate(GameObject gate) => _ = gate;
+    // This kind is taken whether or not its barrier stands.
+    private void TakeSpinnerGate(GameObject go)
+    {
+        var gate = go.GetComponentInParent<SnipperGate>(includeInactive: true)!;
+        StartCoroutine(GateDelay());
+        CannonFire.Instance!.stickmanLevel = gate.level;
+        gate.GameObject.SetActive(false);
+        canPassGate = false;
+    }
 
-    private void TakeNewSpinnerGate(GameObject gate) => _ = gate;
+    // Once taken, every spinner gate of the level moves on to the cannon's new level, the taken one included.
+    private void TakeNewSpinnerGate(GameObject go)
+    {
+        var gate = go.GetComponentInParent<NewSnipperGate>(includeInactive: true)!;
+        if (IsBlocked(gate.gateObstacle))
+        {
+            gate.amIHitPlayer = BlockedGate(gate.amIHitPlayer);
+            return;
+        }
+        StartCoroutine(GateDelay());
+        var cannon = CannonFire.Instance!;
+        cannon.stickmanLevel = gate.currentLevel;
+        gate.GameObject.SetActive(false);
+        canPassGate = false;
+        foreach (var spinner in LevelManager.Instance!.spinnerGates) spinner.StartUpgrade(cannon.stickmanLevel);
+    }
 
     private IEnumerator GateDelay()
     {

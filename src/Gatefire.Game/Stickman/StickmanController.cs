@@ -165,9 +165,13 @@ public sealed class StickmanController : Behaviour, IContentValidated
                 gate.IncreaseGateAmount(level + 1);
                 Death(false);
                 break;
-            case "snipperGate":
-            case "NewSpinnerGate":
-                HitSpinnerGate(hit, level);
+            case "snipperGate" when hit.GetComponentInParent<SnipperGate>() is { } gate:
+                gate.IncreaseGateAmount(level + 1);
+                Death(false);
+                break;
+            case "NewSpinnerGate" when hit.GetComponentInParent<NewSnipperGate>() is { } gate:
+                gate.IncreaseGateAmount(level + 1);
+                Death(false);
                 break;
             case "yeargate" when hit.GetComponentInParent<YearGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
@@ -213,9 +217,6 @@ public sealed class StickmanController : Behaviour, IContentValidated
         target.GetDamage(1, stickmans[CannonFire.Instance!.stickmanLevel], point);
         Death(false);
     }
-
-    // Spinner gates count up once they exist; until then the stickman flies on.
-    private void HitSpinnerGate(GameObject gate, int level) => _ = (gate, level);
 
     private void HitTargetBoard(GameObject board)
     {
