@@ -52,6 +52,7 @@ public sealed class PlayerTriggerManager : Behaviour
             // The stickman waiting in the cannon flies the new range too.
             CannonFire.Instance!.lastStickman?.UpdateRange();
             gate.GameObject.SetActive(false);
+            SoundLibrary.Play(World, GameSound.GateTaken);
             canPassGate = false;
         }
         if (go.CompareTag("yeargate") && canPassGate)
@@ -66,6 +67,7 @@ public sealed class PlayerTriggerManager : Behaviour
             StartCoroutine(GateDelay());
             activeCannonFire.YearUpgrade(gate.yearAmount);
             gate.GameObject.SetActive(false);
+            SoundLibrary.Play(World, GameSound.GateTaken);
         }
         if (go.CompareTag("levelgate") && canPassGate) TakeLevelGate(go);
         if (go.CompareTag("FireRate") && canPassGate)
@@ -81,6 +83,7 @@ public sealed class PlayerTriggerManager : Behaviour
             cannon.fireRate += gate.fireRateAmount / 100f;
             cannon.UpdateSpeed();
             gate.GameObject.SetActive(false);
+            SoundLibrary.Play(World, GameSound.GateTaken);
             canPassGate = false;
         }
         if (go.CompareTag("eolpillar"))
@@ -108,6 +111,7 @@ public sealed class PlayerTriggerManager : Behaviour
         else if (go.CompareTag("Chest"))
         {
             ParticleManager.Instance!.PlayParticle(ParticleType.MONEY, go.Transform.Position + Vector3.UnitY, true, 3);
+            SoundLibrary.Play(World, GameSound.Chest);
             World.Destroy(go);
             shopController.EarnMoney(200, CannonPosition + PayOffset);
         }
