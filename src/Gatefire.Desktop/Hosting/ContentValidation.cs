@@ -1,4 +1,5 @@
 using Gatefire.Engine.Content;
+using Gatefire.Game;
 
 namespace Gatefire.Desktop.Hosting;
 
@@ -7,7 +8,7 @@ internal static class ContentValidation
 {
     public static int Run(string? directory, TextWriter output)
     {
-        GameSetup.RegisterComponentTypes();
+        new GatefireGame(directory).RegisterComponentTypes();
         return ContentCheck.Run(directory, output);
     }
 }
