@@ -49,6 +49,7 @@ public sealed class PlayerTriggerManager : Behaviour
             }
             StartCoroutine(GateDelay());
             cannonSettings.fireRange += gate.fireRangeAmount / 5f;
+            Announce(FeedbackTexts.RangeGate(gate.fireRangeAmount / 5f), gate.fireRangeAmount >= 0);
             // The stickman waiting in the cannon flies the new range too.
             CannonFire.Instance!.lastStickman?.UpdateRange();
             gate.GameObject.SetActive(false);
@@ -65,6 +66,7 @@ public sealed class PlayerTriggerManager : Behaviour
             }
             canPassGate = false;
             StartCoroutine(GateDelay());
+            Announce(FeedbackTexts.ExperienceGate(gate.yearAmount), gate.yearAmount >= 0);
             activeCannonFire.YearUpgrade(gate.yearAmount);
             gate.GameObject.SetActive(false);
             SoundLibrary.Play(World, GameSound.GateTaken);
@@ -81,6 +83,7 @@ public sealed class PlayerTriggerManager : Behaviour
             StartCoroutine(GateDelay());
             var cannon = CannonFire.Instance!;
             cannon.fireRate += gate.fireRateAmount / 100f;
+            Announce(FeedbackTexts.RateGate(gate.fireRateAmount / 100f), gate.fireRateAmount >= 0);
             cannon.UpdateSpeed();
             gate.GameObject.SetActive(false);
             SoundLibrary.Play(World, GameSound.GateTaken);
@@ -135,6 +138,8 @@ public sealed class PlayerTriggerManager : Behaviour
     }
 
     private static readonly int WarzoneLayer = Layers.IndexOf("Warzone");
+
+    private void Announce(string text, bool gain) => World.FindFirstObjectOfType<FeedbackHud>()?.Callout(text, gain);
 
     private static bool IsBlocked(GateObstacle? barrier) => barrier is not null && !barrier.dead;
 
