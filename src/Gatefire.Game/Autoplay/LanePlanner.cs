@@ -4,7 +4,8 @@ namespace Gatefire.Game.Autoplay;
 /// Picks where across the road the cannon should be: the road is cut into narrow lanes, and every thing ahead
 /// adds what it is worth to the lanes the cannon would touch it from, nearer things counting more. Gates are
 /// worth what they will show on arrival (the cannon's own shots count them up first, barriers take shots
-/// before the gate does), hazards cost, pickups pay, standing pillars cost their remaining health.
+/// before the gate does), hazards cost, pickups pay, standing pillars cost their remaining health. Towers and the boss are worth
+/// lining the shots up with, the boss most; a stack of boards costs unless the shots clear it first.
 /// </summary>
 internal sealed class LanePlanner
 {
@@ -20,6 +21,9 @@ internal sealed class LanePlanner
     private const float MoneyWorth = 6f;
     private const float ChestWorth = 30f;
     private const float PillarCostPerHealth = 4f;
+    private const float TowerWorth = 4f;
+    private const float BoardWorth = 5f;
+    private const float BossWorth = 40f;
 
     private readonly float[] _scores = new float[LaneCount];
     private int _lane = LaneCount / 2;
@@ -117,6 +121,14 @@ internal sealed class LanePlanner
                 return MoneyWorth;
             case RoadThingKind.Chest:
                 return ChestWorth;
+            case RoadThingKind.Tower:
+                return shotAt && thing.TowerStanding ? TowerWorth : 0f;
+            case RoadThingKind.Board:
+                // Shots break a stack board by board; a stack still standing on arrival knocks the cannon back.
+                if (thing.AlreadyHit) return 0f;
+                return shots >= thing.BoardsLeft ? (shotAt ? BoardWorth : 0f) : -BlockedCost;
+            case RoadThingKind.Boss:
+                return shotAt && thing.BossInPlay ? BossWorth : 0f;
             case RoadThingKind.Pillar:
                 var health = thing.PillarHealth;
                 return health <= 0 ? 0f : -PillarCostPerHealth * MathF.Max(0f, health - points) - 1f;

@@ -63,7 +63,16 @@ internal sealed class RoadThing(RoadThingKind kind, GameObject gameObject, Colli
     public int PillarHealth => Source is EOLPillar p ? p.health : 0;
 
     /// <summary>True for a hazard the cannon has already paid for.</summary>
-    public bool AlreadyHit => Source is Obstacle { amIHitPlayer: true };
+    public bool AlreadyHit => Source is Obstacle { amIHitPlayer: true } or TargetHolder { amIHitPlayer: true };
+
+    /// <summary>Boards a stack still has standing, or 0 when this is not one.</summary>
+    public int BoardsLeft => Source is TargetHolder h ? h.targets.Count : 0;
+
+    /// <summary>True while a boss can still be fought: it has not died or got away.</summary>
+    public bool BossInPlay => Source is EnemyBeyblade { State: BossFightState.Waiting or BossFightState.Fighting };
+
+    /// <summary>True while a tower still takes hits.</summary>
+    public bool TowerStanding => Source is EnemyTower { Health: > 0f } t && !(t.balloon && t.amIHitPlayer);
 
     public bool IsGate => Kind is RoadThingKind.YearGate or RoadThingKind.FireRateGate or RoadThingKind.RangeGate;
 }

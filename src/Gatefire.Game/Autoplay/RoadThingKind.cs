@@ -11,4 +11,7 @@ internal enum RoadThingKind
     Money,
     Chest,
     Pillar,
+    Tower,
+    Board,
+    Boss,
 }

@@ -126,10 +126,8 @@ public sealed class PlayerTriggerManager : Behaviour
         if (go.CompareTag("Target")) HitTargetBoard(go);
         if (go.CompareTag("Obstacle") && go.GetComponentInParent<Obstacle>(includeInactive: true) is { amIHitPlayer: false } obstacle)
         {
-            KnockBack();
             obstacle.amIHitPlayer = true;
-            ExperiencePopup(CannonPosition + HitPopupOffset);
-            activeCannonFire.YearUpgrade(-5);
+            HitHazard();
         }
         if (go.CompareTag("eol")) GetComponent<CannonMovement>()!.inEOl = true;
         if (go.Layer == WarzoneLayer) StartWarzoneFight(go);
@@ -163,11 +161,22 @@ public sealed class PlayerTriggerManager : Behaviour
     // Level gates hand over their level count; they arrive with their own component, and until then nothing here takes them.
     private void TakeLevelGate(GameObject gate) => _ = gate;
 
-    // Target boards knock the cannon back and cost experience once their holder exists; until then they change nothing.
-    private void HitTargetBoard(GameObject target) => _ = target;
+    // A stack of boards knocks the cannon back and costs experience once, whichever of its boards it meets.
+    private void HitTargetBoard(GameObject target)
+    {
+        if (target.GetComponentInParent<TargetHolder>(includeInactive: true) is not { amIHitPlayer: false } holder) return;
+        holder.amIHitPlayer = true;
+        HitHazard();
+    }
 
-    // A war zone starts its boss fight once bosses exist; until then entering one changes nothing.
-    private void StartWarzoneFight(GameObject zone) => _ = zone;
+    private void HitHazard()
+    {
+        KnockBack();
+        ExperiencePopup(CannonPosition + HitPopupOffset);
+        activeCannonFire.YearUpgrade(-5);
+    }
+
+    private static void StartWarzoneFight(GameObject zone) => zone.GetComponentInChildren<EnemyBeyblade>()?.StartFight();
 
     // Spinner gates set the stickman level once they exist; until then nothing here takes them.
     private void TakeSpinnerGate(GameObject gate) => _ = gate;

@@ -34,7 +34,7 @@ public class ShippedContentTests
     {
         var host = ShippedGame.Start(scene: "Game");
         host.StepFrames(2);
-        var handlers = StaticEventCounter.Snapshot();
+        var handlers = StaticEventCounter.Snapshot(host.World);
         var old = Track(host);
 
         for (var i = 0; i < 100; i++)
@@ -47,7 +47,7 @@ public class ShippedContentTests
         GC.WaitForPendingFinalizers();
         GC.Collect();
         Assert.DoesNotContain(old, w => w.TryGetTarget(out _));
-        Assert.Equal(handlers, StaticEventCounter.Snapshot());
+        Assert.Equal(handlers, StaticEventCounter.Snapshot(host.World));
         Assert.Equal("Game", host.World.Scenes.Active.Name);
     }
 

@@ -43,7 +43,7 @@ public class ShippedLevelTests
     public void TheTutorialTeachesTheDragAndEveryLevelEndsInRisingRowsOfPillarsPastTheEndTrigger()
     {
         var levels = LoadLevels();
-        Assert.Equal(3, levels.Count);
+        Assert.Equal(6, levels.Count);
 
         var tutorial = levels[0].GetComponentsInChildren<Tutorial>(includeInactive: true).Single();
         var hint = tutorial.GameObject.GetComponentsInChildren<TextLabel3D>(includeInactive: true).Select(l => l.Text);

@@ -35,7 +35,8 @@ public class WholeRunTests
             Assert.Equal(level.MoneyShown, level.MoneySaved.ToString(CultureInfo.InvariantCulture));
             Assert.Equal(level.MoneyHeld, level.MoneySaved);
             Assert.Equal(ExpectedReports(level), level.Reports);
-            Assert.InRange(level.PlaySeconds, 45, 90);
+            // The longest level holds a boss fight as well as the road.
+            Assert.InRange(level.PlaySeconds, 45, 110);
         }
         Assert.Equal((4, 4, 4), (run.Bot.Starts, run.Bot.Finishes, run.Bot.Restarts));
         Assert.True(run.Bot.Purchases > 0, log);

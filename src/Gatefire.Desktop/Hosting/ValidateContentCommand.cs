@@ -4,7 +4,7 @@ using Gatefire.Game;
 namespace Gatefire.Desktop.Hosting;
 
 /// <summary>--validate-content: checks the scene data and lists every error; non-zero when there is one.</summary>
-internal static class ContentValidation
+internal static class ValidateContentCommand
 {
     public static int Run(string? directory, TextWriter output)
     {
