@@ -49,9 +49,11 @@ public sealed class PlayerTriggerManager : Behaviour
             }
             StartCoroutine(GateDelay());
             cannonSettings.fireRange += gate.fireRangeAmount / 5f;
+            Announce(FeedbackTexts.RangeGate(gate.fireRangeAmount / 5f), gate.fireRangeAmount >= 0);
             // The stickman waiting in the cannon flies the new range too.
             CannonFire.Instance!.lastStickman?.UpdateRange();
             gate.GameObject.SetActive(false);
+            SoundLibrary.Play(World, GameSound.GateTaken);
             canPassGate = false;
         }
         if (go.CompareTag("yeargate") && canPassGate)
@@ -64,8 +66,10 @@ public sealed class PlayerTriggerManager : Behaviour
             }
             canPassGate = false;
             StartCoroutine(GateDelay());
+            Announce(FeedbackTexts.ExperienceGate(gate.yearAmount), gate.yearAmount >= 0);
             activeCannonFire.YearUpgrade(gate.yearAmount);
             gate.GameObject.SetActive(false);
+            SoundLibrary.Play(World, GameSound.GateTaken);
         }
         if (go.CompareTag("levelgate") && canPassGate) TakeLevelGate(go);
         if (go.CompareTag("FireRate") && canPassGate)
@@ -79,8 +83,10 @@ public sealed class PlayerTriggerManager : Behaviour
             StartCoroutine(GateDelay());
             var cannon = CannonFire.Instance!;
             cannon.fireRate += gate.fireRateAmount / 100f;
+            Announce(FeedbackTexts.RateGate(gate.fireRateAmount / 100f), gate.fireRateAmount >= 0);
             cannon.UpdateSpeed();
             gate.GameObject.SetActive(false);
+            SoundLibrary.Play(World, GameSound.GateTaken);
             canPassGate = false;
         }
         if (go.CompareTag("eolpillar"))
@@ -108,6 +114,7 @@ public sealed class PlayerTriggerManager : Behaviour
         else if (go.CompareTag("Chest"))
         {
             ParticleManager.Instance!.PlayParticle(ParticleType.MONEY, go.Transform.Position + Vector3.UnitY, true, 3);
+            SoundLibrary.Play(World, GameSound.Chest);
             World.Destroy(go);
             shopController.EarnMoney(200, CannonPosition + PayOffset);
         }
@@ -129,6 +136,8 @@ public sealed class PlayerTriggerManager : Behaviour
     }
 
     private static readonly int WarzoneLayer = Layers.IndexOf("Warzone");
+
+    private void Announce(string text, bool gain) => World.FindFirstObjectOfType<FeedbackHud>()?.Callout(text, gain);
 
     private static bool IsBlocked(GateObstacle? barrier) => barrier is not null && !barrier.dead;
 

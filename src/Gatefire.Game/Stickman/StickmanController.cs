@@ -163,6 +163,7 @@ public sealed class StickmanController : Behaviour, IContentValidated
                 break;
             case "rangegate" when hit.GetComponentInParent<RangeGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
             case "snipperGate" when hit.GetComponentInParent<SnipperGate>() is { } gate:
@@ -175,16 +176,19 @@ public sealed class StickmanController : Behaviour, IContentValidated
                 break;
             case "yeargate" when hit.GetComponentInParent<YearGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
             case "FireRate" when hit.GetComponentInParent<FireRateGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
             case "eolpillar" when hit.GetComponentInParent<EOLPillar>() is { } pillar:
                 // A pillar that has already fallen is flown through.
                 if (pillar.health < 1) break;
                 pillar.GetDamage(health);
+                SoundLibrary.Play(World, GameSound.PillarHit);
                 Death(false);
                 break;
             case "enemystickman" when hit.GetComponentInParent<EnemyStickmanController>() is { } enemy:
