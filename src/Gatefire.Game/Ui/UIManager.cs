@@ -182,106 +182,89 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     public void InitShop()
     {
         var store = World.Store;
-        foreach (var key in PriceKeys)
+        foreach (var card in Cards)
         {
-            if (!store.HasKey(key)) store.SetInt(key, PriceStep);
+            if (!store.HasKey(card.PriceKey)) store.SetInt(card.PriceKey, PriceStep);
         }
-        foreach (var key in LevelKeys)
+        foreach (var card in Cards)
         {
-            if (!store.HasKey(key)) store.SetInt(key, 1);
+            if (!store.HasKey(card.LevelKey)) store.SetInt(card.LevelKey, 1);
         }
-        fireRangePrice = store.GetIntAtLeast(SettingsKeys.RangePrice, 0);
-        expPrice = store.GetIntAtLeast(SettingsKeys.YearPrice, 0);
-        fireRatePrice = store.GetIntAtLeast(SettingsKeys.RatePrice, 0);
-        incomePrice = store.GetIntAtLeast(SettingsKeys.IncomePrice, 0);
-        expBtnLevel = store.GetInt(SettingsKeys.YearLevel);
-        fireRangeLevel = store.GetInt(SettingsKeys.RangeLevel);
-        fireRateLevel = store.GetInt(SettingsKeys.RateLevel);
-        incomeLevel = store.GetInt(SettingsKeys.IncomeLevel);
+        foreach (var card in Cards)
+        {
+            card.Price(this) = store.GetIntAtLeast(card.PriceKey, 0);
+            card.Level(this) = store.GetInt(card.LevelKey);
+        }
     }
 
     /// <summary>Writes the card labels and refreshes the grey overlays.</summary>
     public void UpdateShopPanel()
     {
-        ShowPrice(fireRangePriceText, fireRangePrice);
-        ShowPrice(expPriceText, expPrice);
-        ShowPrice(incomePriceText, incomePrice);
-        ShowPrice(fireRatePriceText, fireRatePrice);
-        ShowLevel(fireRangeLevelText, fireRangeLevel);
-        ShowLevel(expLevelText, expBtnLevel);
-        ShowLevel(incomeLevelText, incomeLevel);
-        ShowLevel(fireRateLevelText, fireRateLevel);
+        foreach (var card in Cards)
+        {
+            var (price, level, _) = card.View(this);
+            price?.Text = card.Price(this).ToString(CultureInfo.InvariantCulture);
+            level?.Text = "Level " + card.Level(this).ToString(CultureInfo.InvariantCulture);
+        }
         ControlMoneyForCards();
     }
-
-    private static void ShowPrice(UiText? label, int price) => label?.Text = price.ToString(CultureInfo.InvariantCulture);
-
-    private static void ShowLevel(UiText? label, int level) => label?.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
 
     private void ControlMoneyForCards()
     {
         var money = Balance;
-        fireRangeGray?.SetActive(money < fireRangePrice);
-        yearGray?.SetActive(money < expPrice);
-        incomeGray?.SetActive(money < incomePrice);
-        fireRateGray?.SetActive(money < fireRatePrice);
+        foreach (var card in Cards) card.View(this).Overlay?.SetActive(money < card.Price(this));
     }
 
     private int Balance => shopController?.money ?? 0;
 
     /// <summary>The starting-year card: +10 experience now, and the experience kept for the next levels.</summary>
-    public void BuyStartExp()
+    public void BuyStartExp() => Buy(StartingYearCard);
+
+    /// <summary>The fire-range card: +1 range now and at the start of every later level.</summary>
+    public void BuyRange() => Buy(FireRangeCard);
+
+    /// <summary>The income card: +3 on both income bounds.</summary>
+    public void BuyIncomeCard() => Buy(IncomeCard);
+
+    /// <summary>The fire-rate card: +0.02 fire rate now and at the start of every later level.</summary>
+    public void BuyRate() => Buy(FireRateCard);
+
+    // A balance below the price changes nothing; the money spent is the price loaded before the purchase.
+    private void Buy(ShopCard card)
     {
-        if (Balance < expPrice) return;
+        var price = card.Price(this);
+        if (Balance < price) return;
+        if (card.RecordsBeforeAnnouncing)
+        {
+            RecordPurchase(card);
+            card.Announce(this);
+            Spend(price);
+        }
+        else
+        {
+            card.Announce(this);
+            Spend(price);
+            RecordPurchase(card);
+        }
+        InitShop();
+        UpdateShopPanel();
+    }
+
+    private void RecordPurchase(ShopCard card)
+    {
+        var store = World.Store;
+        store.AddInt(card.PriceKey, PriceStep);
+        store.AddInt(card.LevelKey, 1);
+        card.Record(store);
+    }
+
+    // The cannon has applied the +10 once the event returns: keep its experience and level for the next levels.
+    private void AnnounceStartingYear()
+    {
         ShopEvents.Of(World).BuyStartingYear(10);
         var settings = CannonFire.Instance!.cannonSettings;
         World.Store.SetFloat(SettingsKeys.Exp, settings.currentExp);
         World.Store.SetInt(SettingsKeys.LevelUpCount, settings.levelUpCount);
-        Spend(expPrice);
-        World.Store.AddInt(SettingsKeys.YearPrice, PriceStep);
-        World.Store.AddInt(SettingsKeys.YearLevel, 1);
-        World.Store.AddInt(SettingsKeys.StartingYear, 1);
-        InitShop();
-        UpdateShopPanel();
-    }
-
-    /// <summary>The fire-range card: +1 range now and at the start of every later level.</summary>
-    public void BuyRange()
-    {
-        if (Balance < fireRangePrice) return;
-        ShopEvents.Of(World).BuyFireRange();
-        Spend(fireRangePrice);
-        World.Store.AddInt(SettingsKeys.RangePrice, PriceStep);
-        World.Store.AddInt(SettingsKeys.RangeLevel, 1);
-        World.Store.AddFloat(SettingsKeys.StartingFireRange, 1f);
-        InitShop();
-        UpdateShopPanel();
-    }
-
-    /// <summary>The income card: +3 on both income bounds. The store is written before the event, whose listener reads it.</summary>
-    public void BuyIncomeCard()
-    {
-        if (Balance < incomePrice) return;
-        World.Store.AddInt(SettingsKeys.IncomePrice, PriceStep);
-        World.Store.AddInt(SettingsKeys.IncomeLevel, 1);
-        World.Store.AddInt(SettingsKeys.Income, 3);
-        ShopEvents.Of(World).BuyIncome();
-        Spend(incomePrice);
-        InitShop();
-        UpdateShopPanel();
-    }
-
-    /// <summary>The fire-rate card: +0.02 fire rate now and at the start of every later level.</summary>
-    public void BuyRate()
-    {
-        if (Balance < fireRatePrice) return;
-        ShopEvents.Of(World).BuyFireRate();
-        Spend(fireRatePrice);
-        World.Store.AddInt(SettingsKeys.RatePrice, PriceStep);
-        World.Store.AddInt(SettingsKeys.RateLevel, 1);
-        World.Store.AddFloat(SettingsKeys.StartingFireRate, 0.02f);
-        InitShop();
-        UpdateShopPanel();
     }
 
     private void Spend(int price)
@@ -292,6 +275,16 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         shop.SaveMoney();
     }
 
-    private static readonly string[] PriceKeys = [SettingsKeys.YearPrice, SettingsKeys.RangePrice, SettingsKeys.RatePrice, SettingsKeys.IncomePrice];
-    private static readonly string[] LevelKeys = [SettingsKeys.YearLevel, SettingsKeys.RangeLevel, SettingsKeys.RateLevel, SettingsKeys.IncomeLevel];
+    private static readonly ShopCard StartingYearCard = new(SettingsKeys.YearPrice, SettingsKeys.YearLevel, static ui => ref ui.expPrice, static ui => ref ui.expBtnLevel,
+        static ui => (ui.expPriceText, ui.expLevelText, ui.yearGray), static ui => ui.AnnounceStartingYear(), static store => store.AddInt(SettingsKeys.StartingYear, 1));
+    private static readonly ShopCard FireRangeCard = new(SettingsKeys.RangePrice, SettingsKeys.RangeLevel, static ui => ref ui.fireRangePrice, static ui => ref ui.fireRangeLevel,
+        static ui => (ui.fireRangePriceText, ui.fireRangeLevelText, ui.fireRangeGray), static ui => ShopEvents.Of(ui.World).BuyFireRange(), static store => store.AddFloat(SettingsKeys.StartingFireRange, 1f));
+    private static readonly ShopCard FireRateCard = new(SettingsKeys.RatePrice, SettingsKeys.RateLevel, static ui => ref ui.fireRatePrice, static ui => ref ui.fireRateLevel,
+        static ui => (ui.fireRatePriceText, ui.fireRateLevelText, ui.fireRateGray), static ui => ShopEvents.Of(ui.World).BuyFireRate(), static store => store.AddFloat(SettingsKeys.StartingFireRate, 0.02f));
+    // The income listener reads the new "income", so this card writes the store before its event.
+    private static readonly ShopCard IncomeCard = new(SettingsKeys.IncomePrice, SettingsKeys.IncomeLevel, static ui => ref ui.incomePrice, static ui => ref ui.incomeLevel,
+        static ui => (ui.incomePriceText, ui.incomeLevelText, ui.incomeGray), static ui => ShopEvents.Of(ui.World).BuyIncome(), static store => store.AddInt(SettingsKeys.Income, 3), recordsBeforeAnnouncing: true);
+
+    // In the order the store's missing keys are written.
+    private static readonly ShopCard[] Cards = [StartingYearCard, FireRangeCard, FireRateCard, IncomeCard];
 }

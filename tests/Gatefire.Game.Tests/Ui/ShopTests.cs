@@ -169,6 +169,41 @@ public class ShopTests
         Assert.Equal(50, store.GetInt(SettingsKeys.Money));
     }
 
+    // What a card's listener finds when the event arrives: the income card has written the store and not yet
+    // spent; the others have done neither.
+    [Theory]
+    [InlineData(nameof(UIManager.BuyStartExp), SettingsKeys.YearPrice, false)]
+    [InlineData(nameof(UIManager.BuyRange), SettingsKeys.RangePrice, false)]
+    [InlineData(nameof(UIManager.BuyIncomeCard), SettingsKeys.IncomePrice, true)]
+    [InlineData(nameof(UIManager.BuyRate), SettingsKeys.RatePrice, false)]
+    public void EachCardRaisesItsEventAtItsOwnPointOfThePurchase(string buy, string priceKey, bool storeWrittenFirst)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SettingsKeys.Money, 250);
+        var (shop, _) = Build(store);
+        (int Price, int Money, int Balance)? seen = null;
+        void Look() => seen = (store.GetInt(priceKey), store.GetInt(SettingsKeys.Money), shop.Money.money);
+        Action<int> year = _ => Look();
+        Action other = Look;
+        UIManager.BuyStartingYear += year;
+        UIManager.BuyFireRange += other;
+        UIManager.BuyIncome += other;
+        UIManager.BuyFireRate += other;
+        try
+        {
+            typeof(UIManager).GetMethod(buy)!.Invoke(shop.Ui, null);
+        }
+        finally
+        {
+            UIManager.BuyStartingYear -= year;
+            UIManager.BuyFireRange -= other;
+            UIManager.BuyIncome -= other;
+            UIManager.BuyFireRate -= other;
+        }
+        Assert.Equal((storeWrittenFirst ? 200 : 100, 250, 250), seen);
+        Assert.Equal((200, 150, 150), (store.GetInt(priceKey), store.GetInt(SettingsKeys.Money), shop.Money.money));
+    }
+
     [Fact]
     public void APurchaseTheBalanceDoesNotCoverChangesNothing()
     {
