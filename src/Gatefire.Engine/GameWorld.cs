@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Engine.Audio;
 using Gatefire.Engine.Cameras;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
@@ -60,6 +61,9 @@ public sealed class GameWorld
     public Time Time { get; } = new();
 
     public InputState Input { get; } = new();
+
+    /// <summary>The world's sound; silent unless a host pulls its mix.</summary>
+    public AudioMixer Audio { get; } = new();
 
     public SeededRandom Random { get; }
 

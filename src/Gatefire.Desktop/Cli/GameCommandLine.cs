@@ -38,6 +38,7 @@ internal static class GameCommandLine
     private static readonly Option<string?> AnalyticsLog = new("--analytics-log") { Description = "Append every analytics event to FILE as a JSON line", HelpName = "FILE" };
     private static readonly Option<double?> SdkDelay = new("--sdk-delay") { Description = "Let the publisher SDK take S seconds to get ready", HelpName = "S", CustomParser = Number };
     private static readonly Option<bool> SdkNeverReady = new("--sdk-never-ready") { Description = "Let the publisher SDK never get ready" };
+    private static readonly Option<bool> Mute = new("--mute") { Description = "Start with the sound off (M toggles it)" };
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> run, TextWriter? output = null, TextWriter? error = null)
@@ -45,7 +46,7 @@ internal static class GameCommandLine
         output ??= Console.Out;
         error ??= Console.Error;
         var root = new RootCommand("Gatefire: a 3D arcade runner. Drag sideways to steer the cannon.");
-        foreach (var option in (ReadOnlySpan<Option>)[Headless, Frames, Seconds, Autoplay, Seed, DataDir, Screenshot, AtFrame, Window, ResetProgress, ValidateContent, Scene, Stats, AnalyticsLog, SdkDelay, SdkNeverReady])
+        foreach (var option in (ReadOnlySpan<Option>)[Headless, Frames, Seconds, Autoplay, Seed, DataDir, Screenshot, AtFrame, Window, ResetProgress, ValidateContent, Scene, Stats, AnalyticsLog, SdkDelay, SdkNeverReady, Mute])
         {
             root.Options.Add(option);
         }
@@ -125,6 +126,7 @@ internal static class GameCommandLine
             AnalyticsLog = r.GetValue(AnalyticsLog),
             SdkDelay = sdkDelay ?? 0,
             SdkNeverReady = r.GetValue(SdkNeverReady),
+            Mute = r.GetValue(Mute),
         };
     }
 

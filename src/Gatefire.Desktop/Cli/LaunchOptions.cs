@@ -51,6 +51,9 @@ internal sealed record LaunchOptions
     /// <summary>A simulated publisher SDK that never gets ready.</summary>
     public bool SdkNeverReady { get; init; }
 
+    /// <summary>Start with the sound off.</summary>
+    public bool Mute { get; init; }
+
     /// <summary>True when the run stops by itself (a frame or time limit, or a screenshot to take).</summary>
     public bool HasLimit => Frames is not null || Seconds is not null || Screenshot is not null;
 }

@@ -19,10 +19,13 @@ internal static class WindowRunner
         var world = WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options);
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer();
+        world.Audio.Muted = options.Mute;
+        using var audio = AudioOutput.Open(world.Audio, Console.Error);
         // The bot's shots are taken a fixed 1/60 s per frame, so frame N is always the same moment of play.
         var bot = options.Autoplay ? new AutoplayInput(new AutoplayBot()) : null;
         using var session = new WindowSession(world, window, renderer, bot)
         {
+            Audio = audio,
             FixedFrameTime = bot is not null && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
         };
         var stats = new FrameStatistics();

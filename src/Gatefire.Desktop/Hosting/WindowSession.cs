@@ -19,6 +19,7 @@ internal sealed class WindowSession : IDisposable
 {
     private readonly GameWindow _window;
     private readonly GameLoop _loop;
+    private readonly RaylibInput? _raylibInput;
     private long _lastFrameStart;
     private long _frameStart;
 
@@ -28,7 +29,8 @@ internal sealed class WindowSession : IDisposable
         World = world;
         _window = window;
         Renderer = renderer;
-        _loop = new GameLoop(world, input ?? new RaylibInput());
+        _raylibInput = input is null ? new RaylibInput() : null;
+        _loop = new GameLoop(world, input ?? _raylibInput!);
         world.Scenes.SceneLoaded += OnSceneLoaded;
         PrepareSprites(world);
         Renderer.Prepare(world);
@@ -39,6 +41,9 @@ internal sealed class WindowSession : IDisposable
     public SceneRenderer Renderer { get; }
 
     public int Frames { get; private set; }
+
+    /// <summary>Where the world's sound goes; none when null.</summary>
+    public AudioOutput? Audio { get; init; }
 
     /// <summary>When set, every frame advances the game by this much whatever the clock says (repeatable screenshots).</summary>
     public float? FixedFrameTime { get; init; }
@@ -56,6 +61,8 @@ internal sealed class WindowSession : IDisposable
         World.Time.Paused = _window.ShouldPause;
 
         _loop.RunFrame(dt);
+        Audio?.Pump();
+        if (World.Input.GetKeyDown(Key.F11)) GameWindow.ToggleFullscreen();
         Renderer.Prepare(World);
         Raylib.BeginDrawing();
         Renderer.Draw(World, _window.Width, _window.Height);
@@ -76,8 +83,16 @@ internal sealed class WindowSession : IDisposable
         {
             var left = (due - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
             if (left <= 0) return;
-            if (left > 2) Thread.Sleep((int)(left - 1));
-            else Thread.SpinWait(200);
+            // Short naps with a look at the mouse in between, so a click that falls inside the wait is seen.
+            if (left > 2)
+            {
+                Thread.Sleep(Math.Min(2, (int)(left - 1)));
+                _raylibInput?.Sample();
+            }
+            else
+            {
+                Thread.SpinWait(200);
+            }
         }
     }
 

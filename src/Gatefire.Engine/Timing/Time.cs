@@ -36,10 +36,13 @@ public sealed class Time
     /// <summary>Multiplies game time; 0 pauses it. Negative and non-finite values are refused.</summary>
     public float TimeScale
     {
-        get => _timeScale * (Paused ? 0f : 1f);
+        get => _timeScale * (Paused || PausedByPlayer ? 0f : 1f);
         set => _timeScale = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "time scale must be 0 or more");
     }
 
     /// <summary>Set by the host when the window loses focus or is minimised: game time stops, drawing goes on.</summary>
     public bool Paused { get; set; }
+
+    /// <summary>Set by the game's pause menu: game time stops as with <see cref="Paused"/>; the UI still answers.</summary>
+    public bool PausedByPlayer { get; set; }
 }

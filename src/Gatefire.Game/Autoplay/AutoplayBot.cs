@@ -144,6 +144,7 @@ public sealed class AutoplayBot : IInputSource
             Speed = movement.speed,
             ShotsPerSecond = ShotRate.Of(fire),
             Damage = fire.stickmanLevel + 1,
+            StickmanLevel = fire.stickmanLevel,
             // A stickman gives up a few units short of its range.
             Reach = MathF.Max(0f, settings.fireRange - 7f),
             ShotOffset = fire.stickmanSpawnPosition is { } spawn ? spawn.Position.X - position.X : 0f,

@@ -1,10 +1,13 @@
+using Gatefire.Game.Road;
+
 namespace Gatefire.Game.Autoplay;
 
 /// <summary>
 /// Picks where across the road the cannon should be: the road is cut into narrow lanes, and every thing ahead
 /// adds what it is worth to the lanes the cannon would touch it from, nearer things counting more. Gates are
 /// worth what they will show on arrival (the cannon's own shots count them up first, barriers take shots
-/// before the gate does), hazards cost, pickups pay, standing pillars cost their remaining health.
+/// before the gate does), hazards cost, pickups pay, standing pillars cost their remaining health. Towers and the boss are worth
+/// lining the shots up with, the boss most; a stack of boards costs unless the shots clear it first.
 /// </summary>
 internal sealed class LanePlanner
 {
@@ -20,6 +23,12 @@ internal sealed class LanePlanner
     private const float MoneyWorth = 6f;
     private const float ChestWorth = 30f;
     private const float PillarCostPerHealth = 4f;
+    private const float TowerWorth = 4f;
+    private const float BoardWorth = 5f;
+    private const float BossWorth = 40f;
+    private const float SpinnerWorthPerLevel = 30f;
+    private const float LevelGateWeight = 1.5f;
+    private const float TreadmillWorthPerSpeed = 1.5f;
 
     private readonly float[] _scores = new float[LaneCount];
     private int _lane = LaneCount / 2;
@@ -31,6 +40,9 @@ internal sealed class LanePlanner
 
         /// <summary>Shots a second, damage (and gate count) per shot, how far ahead shots still hit, and how far right of the cannon's middle they fly.</summary>
         public float ShotsPerSecond, Damage, Reach, ShotOffset;
+
+        /// <summary>The stickman level the cannon fires now.</summary>
+        public int StickmanLevel;
     }
 
     /// <summary>The lane chosen last, 0 (left edge) to <see cref="LaneCount"/> - 1 (right edge).</summary>
@@ -117,12 +129,42 @@ internal sealed class LanePlanner
                 return MoneyWorth;
             case RoadThingKind.Chest:
                 return ChestWorth;
+            case RoadThingKind.Tower:
+                return shotAt && thing.TowerStanding ? TowerWorth : 0f;
+            case RoadThingKind.Board:
+                // Shots break a stack board by board; a stack still standing on arrival knocks the cannon back.
+                if (thing.AlreadyHit) return 0f;
+                return shots >= thing.BoardsLeft ? (shotAt ? BoardWorth : 0f) : -BlockedCost;
+            case RoadThingKind.Boss:
+                return shotAt && thing.BossInPlay ? BossWorth : 0f;
+            case RoadThingKind.SpinnerGate:
+                return SpinnerWorth(thing, shots, cannon);
+            case RoadThingKind.LevelGate:
+                return LevelGateWeight * thing.LevelGateGrant;
+            case RoadThingKind.Treadmill:
+                // A slower stretch leaves more shots for what lies ahead; a faster one fewer.
+                return -TreadmillWorthPerSpeed * thing.SpeedChange;
             case RoadThingKind.Pillar:
                 var health = thing.PillarHealth;
                 return health <= 0 ? 0f : -PillarCostPerHealth * MathF.Max(0f, health - points) - 1f;
             default:
                 return 0f;
         }
+    }
+
+    // A spinner gate is worth the levels it will offer above the cannon's own on arrival (below it, a loss). The
+    // barrier takes its shots first; a new-kind gate behind a standing barrier blocks, the old kind does not.
+    private static float SpinnerWorth(RoadThing thing, float shots, in Cannon cannon)
+    {
+        var hits = shots;
+        if (thing.StandingBarrier is { } barrier)
+        {
+            var breaking = MathF.Ceiling(barrier.obstacleHealt / cannon.Damage);
+            if (shots < breaking && thing.Source is NewSnipperGate) return -BlockedCost;
+            hits = MathF.Max(0f, shots - breaking);
+        }
+        var offered = thing.OfferedLevel(hits, cannon.StickmanLevel);
+        return SpinnerWorthPerLevel * (offered - cannon.StickmanLevel);
     }
 
     /// <summary>Forgets the lane of the last level.</summary>

@@ -43,8 +43,14 @@ internal sealed class RoadReader
             "enemystickman" => new RoadThing(RoadThingKind.Enemy, go, c, go.GetComponentInParent<EnemyStickmanController>(includeInactive: true)),
             "money" => new RoadThing(RoadThingKind.Money, go, c, null),
             "Chest" => new RoadThing(RoadThingKind.Chest, go, c, null),
+            "tower" => go.GetComponentInParent<EnemyTower>(includeInactive: true) is { } t ? new RoadThing(RoadThingKind.Tower, t.GameObject, c, t) : null,
+            "Target" => go.GetComponentInParent<TargetHolder>(includeInactive: true) is { } h ? new RoadThing(RoadThingKind.Board, go, c, h) : null,
+            "EnemyBlade" => go.GetComponentInParent<EnemyBeyblade>(includeInactive: true) is { } b ? new RoadThing(RoadThingKind.Boss, b.GameObject, c, b) : null,
             "eolpillar" => go.GetComponentInParent<EOLPillar>(includeInactive: true) is { } p ? new RoadThing(RoadThingKind.Pillar, p.GameObject, c, p) : null,
-            _ => null,
+            "snipperGate" => Gate(RoadThingKind.SpinnerGate, go.GetComponentInParent<SnipperGate>(includeInactive: true), c),
+            "NewSpinnerGate" => Gate(RoadThingKind.SpinnerGate, go.GetComponentInParent<NewSnipperGate>(includeInactive: true), c),
+            "levelgate" => Gate(RoadThingKind.LevelGate, go.GetComponentInParent<LevelGate>(includeInactive: true), c),
+            _ => go.GetComponent<Treadmill>() is { } treadmill ? new RoadThing(RoadThingKind.Treadmill, go, c, treadmill) : null,
         };
     }
 

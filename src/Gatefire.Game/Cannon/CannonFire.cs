@@ -8,6 +8,7 @@ using Gatefire.Engine.Timing;
 using Gatefire.Engine.Tweening;
 using Gatefire.Engine.Ui;
 using Gatefire.Game.Core;
+using Gatefire.Game.Effects;
 using Gatefire.Game.Stickman;
 using Gatefire.Game.Ui;
 
@@ -211,6 +212,7 @@ public sealed class CannonFire : Singleton<CannonFire>
             foreach (var emitter in shot.StartPartilces()) emitter.Play();
             if (shot.TrailRenderer() is { } trail) trail.Enabled = true;
             shot.fire = true;
+            SoundLibrary.Play(World, GameSound.Shot);
             shot.Transform.TweenPositionY(0.5f, 0.25f).OnComplete(shot.StartBob);
         }
         StartCoroutine(Wait());

@@ -102,6 +102,13 @@ public sealed class CannonMovement : Singleton<CannonMovement>
         }
     }
 
+    /// <summary>Steers as a drag of <paramref name="windowWidths"/> would, while the cannon may steer (keys and gamepads).</summary>
+    internal void SteerBy(float windowWidths)
+    {
+        if (gameManager is null || gameManager.isGameFinish || !gameManager.isGameStart || hitObstacle) return;
+        MoveHorizontal(windowWidths);
+    }
+
     private void MoveHorizontal(float diff)
     {
         realHorizontalValue = Mathx.Clamp01(realHorizontalValue + horizontalMovementMultiplier * diff);

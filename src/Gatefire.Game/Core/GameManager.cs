@@ -3,6 +3,7 @@ using Gatefire.Engine.Cameras;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Timing;
 using Gatefire.Game.Cannon;
+using Gatefire.Game.Effects;
 using Gatefire.Game.Services;
 using Gatefire.Game.Ui;
 
@@ -64,6 +65,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void FinishGame()
     {
+        if (!isGameFinish) SoundLibrary.Play(World, GameSound.LevelEnd);
         isGameFinish = true;
         uiManager.StartCoroutine(uiManager.EOLShopDelay());
     }

@@ -2,13 +2,16 @@ using System.Globalization;
 using System.Numerics;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
+using Gatefire.Engine.Physics;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Tweening;
+using Gatefire.Game.Camera;
 using Gatefire.Game.Cannon;
 using Gatefire.Game.Effects;
 using Gatefire.Game.Road;
 using Gatefire.Game.Targets;
+using Gatefire.Game.Ui;
 
 namespace Gatefire.Game.Stickman;
 
@@ -21,6 +24,8 @@ public sealed class StickmanController : Behaviour, IContentValidated
     private const float ProbeLength = 2f;
     private const float BounceLife = 0.5f;
     private const float ReturnDelay = 0.25f;
+    private const int BladePay = 5;
+    private static readonly Vector3 BladePayOffset = new(3f, 2f, -5f);
 
 #pragma warning disable CS0649, IDE0044 // set from scene data
     [Serialized] private Transform raycastTransform = null!;
@@ -158,24 +163,32 @@ public sealed class StickmanController : Behaviour, IContentValidated
                 break;
             case "rangegate" when hit.GetComponentInParent<RangeGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
-            case "snipperGate":
-            case "NewSpinnerGate":
-                HitSpinnerGate(hit, level);
+            case "snipperGate" when hit.GetComponentInParent<SnipperGate>() is { } gate:
+                gate.IncreaseGateAmount(level + 1);
+                Death(false);
+                break;
+            case "NewSpinnerGate" when hit.GetComponentInParent<NewSnipperGate>() is { } gate:
+                gate.IncreaseGateAmount(level + 1);
+                Death(false);
                 break;
             case "yeargate" when hit.GetComponentInParent<YearGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
             case "FireRate" when hit.GetComponentInParent<FireRateGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
             case "eolpillar" when hit.GetComponentInParent<EOLPillar>() is { } pillar:
                 // A pillar that has already fallen is flown through.
                 if (pillar.health < 1) break;
                 pillar.GetDamage(health);
+                SoundLibrary.Play(World, GameSound.PillarHit);
                 Death(false);
                 break;
             case "enemystickman" when hit.GetComponentInParent<EnemyStickmanController>() is { } enemy:
@@ -195,17 +208,37 @@ public sealed class StickmanController : Behaviour, IContentValidated
         }
     }
 
-    // Towers take the hit once they exist; until then the stickman flies on, as at a tower already down.
-    private void HitTower(GameObject tower, Vector3 point) => _ = (tower, point);
+    // A tower already down loses its collider and the stickman flies on; a balloon that lets shots pass does too.
+    private void HitTower(GameObject tower, Vector3 point)
+    {
+        if (tower.GetComponentInParent<EnemyTower>() is not { } target) return;
+        if (target.balloon && target.amIHitPlayer) return;
+        if (target.Health <= 0f)
+        {
+            if (tower.GetComponent<Collider>() is { } collider) collider.Enabled = false;
+            return;
+        }
+        target.GetDamage(1, stickmans[CannonFire.Instance!.stickmanLevel], point);
+        Death(false);
+    }
 
-    // Spinner gates count up once they exist; until then the stickman flies on.
-    private void HitSpinnerGate(GameObject gate, int level) => _ = (gate, level);
+    private void HitTargetBoard(GameObject board)
+    {
+        if (board.GetComponentInParent<TargetBoard>() is not { } target) return;
+        ParticleManager.Instance!.PlayParticle(ParticleType.TOWER, Transform.Position + Vector3.UnitY, true, 1.5f);
+        target.Break();
+        Bounce(45, 80);
+    }
 
-    // Target boards break and bounce the stickman (between 45 and 80 degrees off) once they exist.
-    private void HitTargetBoard(GameObject board) => _ = board;
-
-    // The boss's blade takes the hit, pays and bounces the stickman (15 to 35 degrees off) once the boss exists.
-    private void HitBossBlade(GameObject blade, int level) => _ = (blade, level);
+    private void HitBossBlade(GameObject blade, int level)
+    {
+        if (blade.GetComponentInParent<EnemyBeyblade>() is not { } boss) return;
+        boss.GetHit(level + 1);
+        ParticleManager.Instance!.PlayParticle(ParticleType.TOWER, Transform.Position + Vector3.UnitY, true, 3f);
+        ShopController.Instance!.EarnMoney(BladePay, blade.Transform.Position + BladePayOffset);
+        VistorCameraShaker.Instance?.ShakeCamera(2f, 0.1f);
+        Bounce(15, 35);
+    }
 
     /// <summary>Turns the stickman back the way it came, <paramref name="a"/> to <paramref name="b"/> degrees off to a random side, at double speed; it dies 0.5 s later.</summary>
     internal void Bounce(int a, int b)

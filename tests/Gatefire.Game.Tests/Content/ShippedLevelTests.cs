@@ -43,7 +43,7 @@ public class ShippedLevelTests
     public void TheTutorialTeachesTheDragAndEveryLevelEndsInRisingRowsOfPillarsPastTheEndTrigger()
     {
         var levels = LoadLevels();
-        Assert.Equal(3, levels.Count);
+        Assert.Equal(8, levels.Count);
 
         var tutorial = levels[0].GetComponentsInChildren<Tutorial>(includeInactive: true).Single();
         var hint = tutorial.GameObject.GetComponentsInChildren<TextLabel3D>(includeInactive: true).Select(l => l.Text);
@@ -82,6 +82,23 @@ public class ShippedLevelTests
             var tags = level.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => c.GameObject.Tag).ToHashSet();
             Assert.Superset(new HashSet<string> { "money", "Chest", "enemystickman", "Obstacle" }, tags);
             Assert.NotEmpty(level.GetComponentsInChildren<Baloon>(includeInactive: true));
+        }
+    }
+
+    [Fact]
+    public void SpinnerGatesCoinPipesAndTreadmillsOfBothColoursEachStandInTwoLevelsAtLeast()
+    {
+        var levels = LoadLevels();
+        int LevelsWith(Func<GameObject, bool> holds) => levels.Count(holds);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<SnipperGate>(includeInactive: true).Count > 0) >= 2);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<NewSnipperGate>(includeInactive: true).Count > 0) >= 2);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<PipeCoinCollector>(includeInactive: true).Count > 0) >= 2);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<Treadmill>(includeInactive: true).Any(t => t.positive && t.addSpeed > 0)) >= 2);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<Treadmill>(includeInactive: true).Any(t => !t.positive && t.addSpeed < 0)) >= 2);
+        // Each pipe's gates stand on the road ahead of it, closed until coins arrive.
+        foreach (var pipe in levels.SelectMany(l => l.GetComponentsInChildren<PipeCoinCollector>(includeInactive: true)))
+        {
+            Assert.All(pipe.LevelGates, g => Assert.True(!g.active && g.Transform.Position.Z > pipe.Transform.Position.Z, g.GameObject.Path));
         }
     }
 
