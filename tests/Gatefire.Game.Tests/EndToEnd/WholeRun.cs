@@ -37,11 +37,11 @@ internal sealed class WholeRun
     public ISettingsStore Store => Host.World.Store;
 
     /// <summary>A game at its loading screen, with the bot at the controls.</summary>
-    public static WholeRun Start(int seed)
+    public static WholeRun Start(int seed, ISettingsStore? store = null)
     {
         ContentTypes.RegisterAssembly(typeof(GameManager).Assembly);
         _library ??= ContentLibrary.Load(ContentPaths.Find() ?? throw new InvalidOperationException("no content folder above the test run"));
-        var host = GameHost.ForTests(seed, new MemorySettingsStore());
+        var host = GameHost.ForTests(seed, store ?? new MemorySettingsStore());
         var sdk = new LocalSdk(clock: () => host.World.Time.UnscaledTimeSinceStart);
         Analytics.Sdk = sdk;
         var run = new WholeRun(host, sdk);
