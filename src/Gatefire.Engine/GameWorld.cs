@@ -175,7 +175,7 @@ public sealed class GameWorld
         }
     }
 
-    /// <summary>Runs OnApplicationQuit on every live behaviour, once.</summary>
+    /// <summary>Runs OnApplicationQuit on every live behaviour, once, then writes what is left to save.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
@@ -186,6 +186,7 @@ public sealed class GameWorld
         {
             if (b.Live) Invoke(b, CallPoint.OnApplicationQuit, CallQuit);
         }
+        Store.Flush();
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b) => Activation.EnabledChanged(b);
