@@ -3,6 +3,7 @@ using System.Globalization;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
 using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Storage;
 using Gatefire.Engine.Timing;
 using Gatefire.Engine.Tweening;
 using Gatefire.Engine.Ui;
@@ -174,15 +175,19 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         {
             if (!store.HasKey(key)) store.SetInt(key, 1);
         }
-        fireRangePrice = store.GetIntAtLeast(SettingsKeys.RangePrice, 0);
-        expPrice = store.GetIntAtLeast(SettingsKeys.YearPrice, 0);
-        fireRatePrice = store.GetIntAtLeast(SettingsKeys.RatePrice, 0);
-        incomePrice = store.GetIntAtLeast(SettingsKeys.IncomePrice, 0);
-        expBtnLevel = store.GetInt(SettingsKeys.YearLevel);
-        fireRangeLevel = store.GetInt(SettingsKeys.RangeLevel);
-        fireRateLevel = store.GetInt(SettingsKeys.RateLevel);
-        incomeLevel = store.GetInt(SettingsKeys.IncomeLevel);
+        expBtnLevel = store.GetSoundInt(SettingsKeys.YearLevel, 1, 1);
+        fireRangeLevel = store.GetSoundInt(SettingsKeys.RangeLevel, 1, 1);
+        fireRateLevel = store.GetSoundInt(SettingsKeys.RateLevel, 1, 1);
+        incomeLevel = store.GetSoundInt(SettingsKeys.IncomeLevel, 1, 1);
+        fireRangePrice = SoundPrice(store, SettingsKeys.RangePrice, fireRangeLevel);
+        expPrice = SoundPrice(store, SettingsKeys.YearPrice, expBtnLevel);
+        fireRatePrice = SoundPrice(store, SettingsKeys.RatePrice, fireRateLevel);
+        incomePrice = SoundPrice(store, SettingsKeys.IncomePrice, incomeLevel);
     }
+
+    // No card ever costs less than its first price; below that the price its level has reached is taken.
+    private static int SoundPrice(ISettingsStore store, string key, int level) =>
+        store.GetSoundInt(key, PriceStep, (int)Math.Min((long)PriceStep * level, int.MaxValue));
 
     /// <summary>Writes the card labels and refreshes the grey overlays.</summary>
     public void UpdateShopPanel()

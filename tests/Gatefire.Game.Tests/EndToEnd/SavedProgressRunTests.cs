@@ -3,7 +3,7 @@ using Gatefire.Game.Core;
 
 namespace Gatefire.Game.Tests.EndToEnd;
 
-public class StrongCannonTests
+public class SavedProgressRunTests
 {
     /// <summary>Progress after about 30 levels of autoplay: a top weapon and range that break every pillar row.</summary>
     private static MemorySettingsStore LateProgress()
@@ -38,5 +38,22 @@ public class StrongCannonTests
             Assert.Equal(level.FakeLevel + 1, level.FakeLevelAfter);
         }
         Assert.Equal(0, run.Host.World.Errors.Count);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(int.MinValue)]
+    public void ASavedLevelBelowTheFirstPlaysTheTutorialThenTheSecondLevel(int saved)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SettingsKeys.LevelIndex, saved);
+        var run = WholeRun.Start(seed: 7, store);
+
+        var first = run.PlayLevel();
+        var second = run.PlayLevel();
+
+        Assert.Equal((1, 2), (first.LevelIndex, first.LevelIndexAfter));
+        Assert.True(first.Finished, first.ToString());
+        Assert.Equal(2, second.LevelIndex);
     }
 }
