@@ -51,7 +51,7 @@ internal sealed class BillboardPainter(RenderResources resources)
         }
         var c = t.Position;
         Immediate.Begin(DrawMode.Quads, texture.Id, 4);
-        var color = Convert.ToRaylib(s.color);
+        var color = RaylibValues.ToRaylib(s.color);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Corner(c - right - up, 0, 1);
         Corner(c + right - up, 1, 1);
@@ -93,10 +93,10 @@ internal sealed class BillboardPainter(RenderResources resources)
         var atlas = resources.Font.Font.Texture.Id;
         if (label.outlineColor.A > 0f)
         {
-            var oc = Convert.ToRaylib(label.outlineColor, label.color.A);
+            var oc = RaylibValues.ToRaylib(label.outlineColor, label.color.A);
             foreach (var o in OutlineOffsets) Glyphs(layout, atlas, origin + (right * o.X + up * o.Y) * 0.035f, right, up, oc);
         }
-        Glyphs(layout, atlas, origin, right, up, Convert.ToRaylib(label.color));
+        Glyphs(layout, atlas, origin, right, up, RaylibValues.ToRaylib(label.color));
     }
 
     private static void Glyphs(TextLayout layout, uint atlas, Vector3 origin, Vector3 right, Vector3 up, Raylib_cs.Color color)

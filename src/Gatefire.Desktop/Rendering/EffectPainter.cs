@@ -52,7 +52,7 @@ internal sealed class EffectPainter(RenderResources resources)
         {
             ref readonly var p = ref particles[i];
             var size = emitter.SizeOf(p);
-            var color = Convert.ToRaylib(emitter.ColorOf(p));
+            var color = RaylibValues.ToRaylib(emitter.ColorOf(p));
             if (size <= 0f || color.A == 0) continue;
             var rotation = Quaternion.CreateFromAxisAngle(SpinAxis, p.Spin * p.Age * MathF.PI / 180f);
             for (var c = 0; c < 8; c++) _corners[c] = p.Position + Vector3.Transform(Corners[c] * size, rotation);
@@ -80,8 +80,8 @@ internal sealed class EffectPainter(RenderResources resources)
             var side = Side(trail, i, eye);
             var a0 = 1f - trail.GetPointAge(i - 1);
             var a1 = 1f - trail.GetPointAge(i);
-            var c0 = Convert.ToRaylib(color, a0 * 0.9f);
-            var c1 = Convert.ToRaylib(color, a1 * 0.9f);
+            var c0 = RaylibValues.ToRaylib(color, a0 * 0.9f);
+            var c1 = RaylibValues.ToRaylib(color, a1 * 0.9f);
             Immediate.Begin(DrawMode.Quads, RenderResources.WhiteTexture, 4);
             Vertex(previous - previousSide, c0);
             Vertex(point - side, c1);

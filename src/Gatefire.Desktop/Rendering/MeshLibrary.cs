@@ -80,7 +80,7 @@ internal sealed class MeshLibrary : IDisposable
             vertices[i] = b.Positions[i];
             normals[i] = b.Normals[i];
             uvs[i] = b.Uvs[i];
-            colors[i] = Convert.ToRaylib(b.Colors[i]);
+            colors[i] = RaylibValues.ToRaylib(b.Colors[i]);
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

@@ -52,9 +52,9 @@ internal sealed class RenderResources : IDisposable
         var material = r.material;
         var texture = DefaultTexture;
         if (material.texture is { } sprite && Sprites.TryGet(sprite, out var t)) texture = t;
-        SetAlbedo(Convert.ToRaylib(material.color), texture);
+        SetAlbedo(RaylibValues.ToRaylib(material.color), texture);
         MeshShader.SetTexTransform(new Vector4(material.textureScale, material.textureOffset.X, material.textureOffset.Y));
-        Raylib.DrawMesh(mesh, Material, Convert.ToRaylib(model));
+        Raylib.DrawMesh(mesh, Material, RaylibValues.ToRaylib(model));
     }
 
     public void Dispose()

@@ -45,7 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(GameWorld world, int width, int height)
     {
         var env = world.Rendering.Environment;
-        Raylib.ClearBackground(Convert.ToRaylib(env.skyHorizon with { A = 1f }));
+        Raylib.ClearBackground(RaylibValues.ToRaylib(env.skyHorizon with { A = 1f }));
         var camera = Camera.Main(world);
         if (camera is not null)
         {
@@ -58,12 +58,12 @@ internal sealed class SceneRenderer : IDisposable
     private void Draw3D(GameWorld world, Camera camera, RenderSettings env)
     {
         var eye = camera.Transform.Position;
-        var projection = Convert.GlPerspective(Math.Clamp(camera.fieldOfView, 1f, 179f), camera.Aspect, MathF.Max(camera.nearClipPlane, 1e-3f), MathF.Max(camera.farClipPlane, camera.nearClipPlane + 1f));
+        var projection = RaylibValues.GlPerspective(Math.Clamp(camera.fieldOfView, 1f, 179f), camera.Aspect, MathF.Max(camera.nearClipPlane, 1e-3f), MathF.Max(camera.farClipPlane, camera.nearClipPlane + 1f));
         BeginCamera(camera.ViewMatrix, projection);
 
         var light = world.Rendering.Light;
         var direction = light is null ? DefaultLight : Vector3.Normalize(light.Transform.Forward);
-        var lightColor = light is null ? new Vector3(1f, 0.93f, 0.8f) : Convert.ToVector3(light.color) * light.intensity;
+        var lightColor = light is null ? new Vector3(1f, 0.93f, 0.8f) : RaylibValues.ToVector3(light.color) * light.intensity;
         Resources.MeshShader.SetFrame(direction, lightColor, env, eye);
         Resources.FlatShader.SetFrame(direction, lightColor, env, eye);
         Resources.UnlitShader.SetFrame(direction, lightColor, env, eye);
@@ -78,8 +78,8 @@ internal sealed class SceneRenderer : IDisposable
     public static void BeginCamera(Matrix4x4 view, Matrix4x4 projection)
     {
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Convert.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(Convert.ToRaylib(view));
+        Rlgl.SetMatrixProjection(RaylibValues.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RaylibValues.ToRaylib(view));
     }
 
     public static void EndCamera()

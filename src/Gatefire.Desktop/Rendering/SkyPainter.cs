@@ -19,7 +19,7 @@ internal static class SkyPainter
             var next = SkyAt(camera, env, bottom);
             var y0 = (int)MathF.Floor(height * (float)i / Bands);
             var y1 = (int)MathF.Ceiling(height * (i + 1f) / Bands);
-            Raylib.DrawRectangleGradientV(0, y0, width, y1 - y0, Convert.ToRaylib(previous), Convert.ToRaylib(next));
+            Raylib.DrawRectangleGradientV(0, y0, width, y1 - y0, RaylibValues.ToRaylib(previous), RaylibValues.ToRaylib(next));
             previous = next;
         }
     }

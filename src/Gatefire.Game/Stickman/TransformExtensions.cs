@@ -7,11 +7,11 @@ namespace Gatefire.Game.Stickman;
 
 /// <summary>
 /// Measures how a transform moved since the same measurement was last taken for it. One record per transform is
-/// kept across scene loads for as long as the transform itself lives, so a level's transforms do not outlive it.
+/// kept across scene loads for as long as the transform lives in its world, so a level's transforms do not outlive it.
 /// </summary>
 public static class TransformExtensions
 {
-    private static readonly ConditionalWeakTable<Transform, TransformInfo> transformInfos = new();
+    private static readonly Func<ConditionalWeakTable<Transform, TransformInfo>> NewTable = static () => new();
 
     /// <summary>The pose of a transform at its last measurements.</summary>
     public sealed class TransformInfo(Vector3 initialPosition, Quaternion initialRotation, Vector3 initialForward)
@@ -65,6 +65,7 @@ public static class TransformExtensions
 
     private static TransformInfo Lookup(Transform t)
     {
+        var transformInfos = t.World.Services.GetOrAdd(NewTable);
         if (!transformInfos.TryGetValue(t, out var info))
         {
             info = new TransformInfo(t.Position, t.Rotation, t.Forward);
