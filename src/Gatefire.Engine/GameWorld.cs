@@ -192,7 +192,7 @@ public sealed class GameWorld
         }
     }
 
-    /// <summary>Runs OnApplicationQuit on every live behaviour, once, then disposes the world's services.</summary>
+    /// <summary>Runs OnApplicationQuit on every live behaviour, once, then writes what is left to save and disposes the world's services.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
@@ -210,6 +210,7 @@ public sealed class GameWorld
         }
         finally
         {
+            Store.Flush();
             Services.DisposeAll();
             Current = previous;
         }

@@ -6,7 +6,7 @@ using Gatefire.Game.Autoplay;
 
 namespace Gatefire.Desktop.Hosting;
 
-/// <summary>Plays the game on the engine's headless host: no window, a fixed 1/60 s per frame, as fast as the machine allows.</summary>
+/// <summary>Plays the game on the engine's headless host: no window, a fixed frame time (1/60 s unless told), as fast as the machine allows.</summary>
 internal static class HeadlessRunner
 {
     public static int Run(LaunchOptions options, TextWriter output)
@@ -14,7 +14,7 @@ internal static class HeadlessRunner
         var world = WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options);
         var input = new ScriptedInput();
         if (options.Autoplay) input.Drive(new AutoplayBot());
-        var host = new GameHost(world, input);
+        var host = new GameHost(world, input, options.FrameTime);
         var stats = new FrameStatistics();
         host.Run(options.Frames, options.Seconds, stats);
         world.Quit();

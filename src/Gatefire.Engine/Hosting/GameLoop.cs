@@ -8,7 +8,7 @@ namespace Gatefire.Engine.Hosting;
 /// One frame, in this order, shared by the window and the headless host:
 /// input; fixed steps (fixed updates, then one physics step with its trigger calls); starts, then updates;
 /// timed routines, then tweens and delayed calls; late updates, then the virtual cameras and the camera brain;
-/// end-of-frame waits; destroys and scene loads.
+/// end-of-frame waits; destroys and scene loads; the frame's saved changes, written as one.
 /// Drawing, when there is a window, follows <see cref="RunFrame"/>.
 /// </summary>
 public sealed class GameLoop
@@ -62,6 +62,7 @@ public sealed class GameLoop
 
         world.FlushDestroys();
         world.Scenes.ApplyPendingLoad();
+        world.Store.Flush();
     }
 
     private void RunFixedSteps(GameWorld world, float scaled)

@@ -51,6 +51,8 @@ public sealed class StickmanController : Behaviour, IContentValidated
     [NotSerialized] public bool death;
 
     private Action _bounceDeath = null!;
+    private Vector3 lastProbe;
+    private bool probing;
     private Action _returnToPool = null!;
     private Action _tiltAlongJump = null!, _popLater = null!, _pop = null!;
 
@@ -106,6 +108,7 @@ public sealed class StickmanController : Behaviour, IContentValidated
 
     public void SetActive()
     {
+        probing = false;
         active = true;
         canMove = true;
         startingZ = Transform.Position.Z;
@@ -132,6 +135,7 @@ public sealed class StickmanController : Behaviour, IContentValidated
         if (rotate) stickmans[stickmanLevel].Transform.Find("Blade")?.Rotate(Vector3.UnitY, rotateSpeed * dt);
         if (fire && active && canMove)
         {
+            StartProbing(raycastTransform);
             var t = Transform;
             t.Position += t.Forward * (movementSpeed * dt);
             if (t.Position.Z >= movementRange - 7f && !reflect)
@@ -146,10 +150,31 @@ public sealed class StickmanController : Behaviour, IContentValidated
     {
         if (death || !fire) return;
         var probe = raycastTransform;
-        if (World.Physics.Raycast(probe.Position, probe.Forward, out var hit, ProbeLength, enemyStickmanLayer))
+        var from = lastProbe;
+        var to = probe.Position;
+        StartProbing(probe);
+        lastProbe = to;
+        // The flight moves once a frame and the probe runs once a step: with long frames a stickman jumps further
+        // than the probe looks ahead, so the path since the last probe is swept first.
+        var travelled = to - from;
+        var distance = travelled.Length();
+        if (distance > 1e-5f && World.Physics.Raycast(from, travelled / distance, out var passed, distance, enemyStickmanLayer))
+        {
+            OnProbeHit(passed.GameObject, passed.Point);
+            return;
+        }
+        if (World.Physics.Raycast(to, probe.Forward, out var hit, ProbeLength, enemyStickmanLayer))
         {
             OnProbeHit(hit.GameObject, hit.Point);
         }
+    }
+
+    // The first probe after the release sweeps from where the stickman was released.
+    private void StartProbing(Transform probe)
+    {
+        if (probing) return;
+        probing = true;
+        lastProbe = probe.Position;
     }
 
     /// <summary>Acts on what the probe met, by its tag; L is the cannon's stickman level at the moment of the hit.</summary>

@@ -16,7 +16,7 @@ public class ReproducibilityTests
     private const int Frames = 4200;
 
     // Changes only when the game's behaviour or content changes on purpose: then check the new run and pin its hash.
-    private const string Pinned = "F905E039C7A28FF7AC23E10776D06090FA848702227A7C7348D3161904DBFE5D";
+    private const string Pinned = "ABCF69EA55FB40CC53E0E59AA59B860FFD13A0E56C8DE935950AABE14361AA5E";
 
     [Fact]
     public void ABotRunHashesTheSameInAWorldBuiltAfterTheFirstQuitAndMatchesThePinnedHash()
