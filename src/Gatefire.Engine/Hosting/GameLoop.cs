@@ -46,10 +46,12 @@ public sealed class GameLoop
         world.Input.BeginFrame();
         _input.Poll(world.Input, time.FrameCount, time.UnscaledTimeSinceStart);
 
+        // The frame's time stamp holds for everything in it, its fixed steps included, so a wait started by a
+        // trigger counts from the same moment as one started by an update.
+        time.TimeSinceStart += scaled;
         RunFixedSteps(world, scaled);
 
         time.DeltaTime = scaled;
-        time.TimeSinceStart += scaled;
         world.Activation.RunPendingStarts();
         world.Activation.Updates.Walk(world, CallUpdate);
 

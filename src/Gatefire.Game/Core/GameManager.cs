@@ -26,6 +26,9 @@ public sealed class GameManager : Singleton<GameManager>
     public GameObject? levelText;
     public GameObject highScoreText = null!;
 
+    /// <summary>The frame of the press that started the run; the run's motion begins with the frame after it.</summary>
+    internal int StartFrame { get; private set; } = int.MaxValue;
+
     protected override void Awake()
     {
         World.Application.TargetFrameRate = 60;
@@ -58,6 +61,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         Analytics.GameplayStarted();
         isGameStart = true;
+        StartFrame = Time.FrameCount;
         startCam?.GameObject.SetActive(false);
         gameCamera?.GameObject.SetActive(true);
         CannonFire.Instance!.cannonAnimator.SetTrigger(CannonFire.AttackTrigger);

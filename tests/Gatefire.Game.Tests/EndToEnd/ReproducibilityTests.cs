@@ -16,7 +16,7 @@ public class ReproducibilityTests
     private const int Frames = 4200;
 
     // Changes only when the game's behaviour or content changes on purpose: then check the new run and pin its hash.
-    private const string Pinned = "ABCF69EA55FB40CC53E0E59AA59B860FFD13A0E56C8DE935950AABE14361AA5E";
+    private const string Pinned = "1BC874F758B5FEC5F2DDA2A9C16D1F033B26FF6A4167521CEB8ED99300BCEE0F";
 
     [Fact]
     public void ABotRunHashesTheSameInAWorldBuiltAfterTheFirstQuitAndMatchesThePinnedHash()
