@@ -65,7 +65,7 @@ public sealed class EnemyBeyblade : Behaviour, IContentValidated
         if (spin is not null)
         {
             RandomTargetRotation.Step(spin, ref targetRotation, constantRotationSpeed, targetRotationSpeed,
-                targetRotationThreshold, WobbleRange, Time.DeltaTime, World.Random);
+                targetRotationThreshold, WobbleRange, Time.DeltaTime, World.MotionRandom);
         }
         if (!enterPlayer || splinefollwer is null || player is null) return;
         var aim = new Vector3(0f, 0f, player.Position.Z + saveDistace);
@@ -76,7 +76,7 @@ public sealed class EnemyBeyblade : Behaviour, IContentValidated
         if (splinefollwer.Percent >= EscapeAt) Disable();
     }
 
-    private void SetNewTargetRotation() => targetRotation = RandomTargetRotation.NewTarget(World.Random, WobbleRange);
+    private void SetNewTargetRotation() => targetRotation = RandomTargetRotation.NewTarget(World.MotionRandom, WobbleRange);
 
     /// <summary>Sets both the current and the maximum health.</summary>
     public void SetHealt(int newHealt) => currentHealth = maxHealt = newHealt;

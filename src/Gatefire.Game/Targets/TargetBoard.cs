@@ -40,9 +40,9 @@ public sealed class TargetBoard : Behaviour, IContentValidated
 
     protected override void Update() =>
         RandomTargetRotation.Step(Transform, ref targetRotation, constantRotationSpeed, targetRotationSpeed,
-            targetRotationThreshold, WobbleRange, Time.DeltaTime, World.Random);
+            targetRotationThreshold, WobbleRange, Time.DeltaTime, World.MotionRandom);
 
-    private void SetNewTargetRotation() => targetRotation = RandomTargetRotation.NewTarget(World.Random, WobbleRange);
+    private void SetNewTargetRotation() => targetRotation = RandomTargetRotation.NewTarget(World.MotionRandom, WobbleRange);
 
     /// <summary>Breaks the board: its whole model goes, its pieces fly off as coins, and the stack drops 0.2 s later.</summary>
     public void Break()

@@ -36,9 +36,9 @@ internal sealed class WholeRun
     public ISettingsStore Store => Host.World.Store;
 
     /// <summary>A game at its loading screen, with the bot at the controls.</summary>
-    public static WholeRun Start(int seed)
+    public static WholeRun Start(int seed, ISettingsStore? store = null)
     {
-        var host = ShippedGame.Start(seed);
+        var host = ShippedGame.Start(seed, store);
         var run = new WholeRun(host, host.World.Services.Get<LocalSdk>()!);
         host.Input.Drive(run.Bot);
         return run;
