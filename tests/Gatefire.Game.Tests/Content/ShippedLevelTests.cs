@@ -46,7 +46,8 @@ public class ShippedLevelTests
         Assert.Equal(8, levels.Count);
 
         var tutorial = levels[0].GetComponentsInChildren<Tutorial>(includeInactive: true).Single();
-        var hint = tutorial.GameObject.GetComponentsInChildren<TextLabel3D>(includeInactive: true).Select(l => l.Text);
+        // The hint hangs on the wall, so it goes when the wall opens.
+        var hint = tutorial.wall.GetComponentsInChildren<TextLabel3D>(includeInactive: true).Select(l => l.Text);
         Assert.Contains(hint, t => t.Contains("DRAG", StringComparison.Ordinal));
         Assert.True(tutorial.wall.ActiveSelf);
         Assert.All(levels[0].GetComponentsInChildren<YearGate>(includeInactive: true), g => Assert.True(g.yearAmount > 0));
