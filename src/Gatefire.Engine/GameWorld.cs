@@ -55,6 +55,9 @@ public sealed class GameWorld
         internal set => _current = value;
     }
 
+    /// <summary>The types this world's content may name; the game's, once a game is installed.</summary>
+    public Content.ContentTypeSet ContentTypes { get; set; } = Content.ContentTypeSet.EngineOnly;
+
     /// <summary>What the game keeps for this world alone (its SDK, its managers' access state); disposed when the world quits.</summary>
     public WorldServices Services { get; } = new();
 

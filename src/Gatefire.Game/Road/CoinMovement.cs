@@ -3,6 +3,7 @@ using Gatefire.Engine.Content;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Tweening;
+using Gatefire.Game.Core;
 
 namespace Gatefire.Game.Road;
 
@@ -107,7 +108,7 @@ public sealed class CoinMovement : Behaviour, IContentValidated
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("pipe")) return;
+        if (!other.GameObject.CompareTag(GameTags.Pipe)) return;
         _body.IsKinematic = true;
         canMove = false;
         pipeCoinCollector = other.GameObject.GetComponent<PipeCoinCollector>();

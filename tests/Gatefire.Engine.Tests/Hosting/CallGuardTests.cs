@@ -46,8 +46,8 @@ public class CallGuardTests
 
     private static (GameHost Host, Faulty Faulty) Scene(bool rethrow, TextWriter? output = null)
     {
-        ContentTypes.RegisterAssembly(typeof(CallGuardTests).Assembly);
         var host = new GameHost(new GameWorld(new MemorySettingsStore(), 1, new ErrorReporter(rethrow, output ?? TextWriter.Null)));
+        host.World.ContentTypes = ContentTypeSet.Of([typeof(CallGuardTests).Assembly]);
         host.World.Scenes.Register("main", _ => { });
         host.World.Scenes.LoadImmediately(0);
         var faulty = host.World.CreateObject("bad").AddComponent<Faulty>();
