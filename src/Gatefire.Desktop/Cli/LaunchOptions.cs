@@ -54,6 +54,21 @@ internal sealed record LaunchOptions
     /// <summary>Start with the sound off.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>The level the run starts on (1 is the tutorial), as if the saved "LevelIndex" were this.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Let the bot play every level and print a row for each, instead of playing.</summary>
+    public bool LevelReport { get; init; }
+
+    /// <summary>Rebuild the current level when the content folder changes.</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>Write the run's seed, options and input here.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Play the run written in this file.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>True when the run stops by itself (a frame or time limit, or a screenshot to take).</summary>
     public bool HasLimit => Frames is not null || Seconds is not null || Screenshot is not null;
 }

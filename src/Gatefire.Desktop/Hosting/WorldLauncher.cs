@@ -24,6 +24,7 @@ internal static class WorldLauncher
         log ??= Console.Error;
         var store = new FileSettingsStore(DataDirectory.Resolve(options.DataDirectory), log);
         if (options.ResetProgress) store.DeleteAll();
+        StartingLevel.Apply(options, store);
         var world = new GameWorld(store, options.Seed ?? Environment.TickCount, new ErrorReporter(rethrow: false, log));
         try
         {
