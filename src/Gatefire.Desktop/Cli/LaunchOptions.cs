@@ -1,3 +1,5 @@
+using Gatefire.Engine.Storage;
+
 namespace Gatefire.Desktop.Cli;
 
 /// <summary>What the command line asked for, checked and consistent.</summary>
@@ -68,6 +70,9 @@ internal sealed record LaunchOptions
 
     /// <summary>Play the run written in this file.</summary>
     public string? ReplayFile { get; init; }
+
+    /// <summary>The saved progress a replay starts from (read from its file), instead of the data folder's.</summary>
+    public IReadOnlyList<KeyValuePair<string, SettingValue>>? StartingProgress { get; init; }
 
     /// <summary>True when the run stops by itself (a frame or time limit, or a screenshot to take).</summary>
     public bool HasLimit => Frames is not null || Seconds is not null || Screenshot is not null;

@@ -48,7 +48,7 @@ internal static class ToolOptions
         {
             problems.Add("--replay plays the seed, options and input of its file; it takes only --headless, --data-dir, --analytics-log, --screenshot, --stats and --mute");
         }
-        if (options.ValidateContent && (level is not null || watch || record is not null || replay is not null))
+        if (options.ValidateContent && problems.Count == 0 && (level is not null || watch || record is not null || replay is not null))
             problems.Add("--validate-content checks the content and exits; it cannot be combined with play options");
 
         return options with { Level = level, LevelReport = report, Watch = watch, RecordFile = record, ReplayFile = replay };

@@ -1,6 +1,8 @@
 using Gatefire.Desktop.Cli;
+using Gatefire.Desktop.Replay;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
+using Gatefire.Engine.Storage;
 using Gatefire.Game;
 using Gatefire.Game.Autoplay;
 
@@ -11,13 +13,31 @@ internal static class HeadlessRunner
 {
     public static int Run(LaunchOptions options, TextWriter output)
     {
-        var world = WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options);
+        var replay = Recordings.OpenReplay(ref options);
+        IReadOnlyList<KeyValuePair<string, SettingValue>> progress = [];
+        var world = WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options, prepared: s => progress = RunRecorder.Snapshot(s));
+        using var recorder = Recordings.OpenRecorder(options, progress);
         var input = new ScriptedInput();
-        if (options.Autoplay) input.Drive(new AutoplayBot());
+        if (replay is not null) input.Drive(replay);
+        else if (options.Autoplay) input.Drive(new AutoplayBot());
         var host = new GameHost(world, input);
         var stats = new FrameStatistics();
-        host.Run(options.Frames, options.Seconds, stats);
+        if (replay is not null)
+        {
+            replay.Play(host, stats);
+        }
+        else if (recorder is not null)
+        {
+            recorder.World = world;
+            recorder.Inner = stats;
+            host.Run(options.Frames, options.Seconds, recorder);
+        }
+        else
+        {
+            host.Run(options.Frames, options.Seconds, stats);
+        }
         world.Quit();
+        recorder?.Finish();
         if (options.Stats) stats.Print(output, "headless");
         // Every exception was reported as it happened; a run that met one does not pass for a clean one.
         return world.Errors.Count > 0 ? 1 : 0;

@@ -2,7 +2,10 @@ using System.Diagnostics;
 using Gatefire.Desktop.Cli;
 using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;
+using Gatefire.Desktop.Replay;
 using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Input;
+using Gatefire.Engine.Storage;
 using Gatefire.Game;
 using Gatefire.Game.Autoplay;
 
@@ -16,21 +19,26 @@ internal static class WindowRunner
 {
     public static int Run(LaunchOptions options, TextWriter output)
     {
-        var world = WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options);
+        var replay = Recordings.OpenReplay(ref options);
+        IReadOnlyList<KeyValuePair<string, SettingValue>> progress = [];
+        var world = WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options, prepared: s => progress = RunRecorder.Snapshot(s));
+        using var recorder = Recordings.OpenRecorder(options, progress);
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer();
         world.Audio.Muted = options.Mute;
         using var audio = AudioOutput.Open(world.Audio, Console.Error);
         // The bot's shots are taken a fixed 1/60 s per frame, so frame N is always the same moment of play.
-        var bot = options.Autoplay ? new AutoplayInput(new AutoplayBot()) : null;
-        using var session = new WindowSession(world, window, renderer, bot)
+        IInputSource? input = replay is not null ? replay : options.Autoplay ? new AutoplayInput(new AutoplayBot()) : null;
+        using var session = new WindowSession(world, window, renderer, input)
         {
             Audio = audio,
-            FixedFrameTime = bot is not null && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
+            Replay = replay,
+            Recorder = recorder,
+            FixedFrameTime = options.Autoplay && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
         };
         var stats = new FrameStatistics();
         var started = Stopwatch.GetTimestamp();
-        while (!window.CloseRequested && !world.IsQuitting)
+        while (!window.CloseRequested && !world.IsQuitting && replay is not { Finished: true })
         {
             var frame = session.Frames + 1;
             var screenshot = options.Screenshot is not null && frame == options.ScreenshotFrame ? options.Screenshot : null;
@@ -43,6 +51,7 @@ internal static class WindowRunner
             if (session.FixedFrameTime is null) session.WaitForNextFrame();
         }
         world.Quit();
+        recorder?.Finish();
         if (options.Stats) stats.Print(output, $"window {window.Width}x{window.Height}");
         return 0;
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;
+using Gatefire.Desktop.Replay;
 using Gatefire.Engine;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
@@ -45,6 +46,12 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Where the world's sound goes; none when null.</summary>
     public AudioOutput? Audio { get; init; }
 
+    /// <summary>A recording played back: each frame takes its length, pause and input from it. Pass it as the input too.</summary>
+    public ReplayInput? Replay { get; init; }
+
+    /// <summary>Where every frame is recorded, when set.</summary>
+    public RunRecorder? Recorder { get; init; }
+
     /// <summary>When set, every frame advances the game by this much whatever the clock says (repeatable screenshots).</summary>
     public float? FixedFrameTime { get; init; }
 
@@ -59,8 +66,14 @@ internal sealed class WindowSession : IDisposable
         _lastFrameStart = _frameStart;
         _window.SetVSync(World.Application.VSyncCount > 0);
         World.Time.Paused = _window.ShouldPause;
+        if (Replay is not null && Replay.MoveNext())
+        {
+            dt = Replay.Current.FrameTime;
+            World.Time.Paused = Replay.Current.Paused;
+        }
 
         _loop.RunFrame(dt);
+        Recorder?.Capture(World);
         Audio?.Pump();
         if (World.Input.GetKeyDown(Key.F11)) GameWindow.ToggleFullscreen();
         Renderer.Prepare(World);
