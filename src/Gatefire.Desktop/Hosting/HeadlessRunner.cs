@@ -11,13 +11,14 @@ namespace Gatefire.Desktop.Hosting;
 /// <summary>Plays the game on the engine's headless host: no window, a fixed 1/60 s per frame, as fast as the machine allows.</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(LaunchOptions options, TextWriter output)
+    /// <param name="script">Input to play besides the bot's (tests).</param>
+    public static int Run(LaunchOptions options, TextWriter output, ScriptedInput? script = null)
     {
         var replay = Recordings.OpenReplay(ref options);
         IReadOnlyList<KeyValuePair<string, SettingValue>> progress = [];
         var world = WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options, prepared: s => progress = RunRecorder.Snapshot(s));
         using var recorder = Recordings.OpenRecorder(options, progress);
-        var input = new ScriptedInput();
+        var input = script ?? new ScriptedInput();
         if (replay is not null) input.Drive(replay);
         else if (options.Autoplay) input.Drive(new AutoplayBot());
         var host = new GameHost(world, input);

@@ -14,12 +14,13 @@ internal readonly record struct FrameInput(
     private static readonly Key[] Keys = KeysThatFit();
 
     /// <summary>What the first frame is written against: a fresh input state.</summary>
-    public static FrameInput Initial { get; } = FromState(float.NaN, false, new InputState());
+    public static FrameInput Initial { get; } = Of(float.NaN, false, new InputState());
 
     /// <summary>The frame the world has just run.</summary>
-    public static FrameInput Capture(GameWorld world) => FromState(world.Time.UnscaledDeltaTime, world.Time.Paused, world.Input);
+    public static FrameInput Capture(GameWorld world) => Of(world.Time.UnscaledDeltaTime, world.Time.Paused, world.Input);
 
-    private static FrameInput FromState(float frameTime, bool paused, InputState s)
+    /// <summary>A frame of <paramref name="frameTime"/> seconds whose poll left <paramref name="s"/> as it is now.</summary>
+    public static FrameInput Of(float frameTime, bool paused, InputState s)
     {
         ulong down = 0, held = 0;
         foreach (var key in Keys)

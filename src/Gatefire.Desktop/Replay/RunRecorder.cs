@@ -69,14 +69,17 @@ internal sealed class RunRecorder : IFrameObserver, IDisposable
     }
 
     /// <summary>Writes the frame <paramref name="world"/> has just run.</summary>
-    public void Capture(GameWorld world)
+    public void Capture(GameWorld world) => Add(world.Seed, FrameInput.Capture(world));
+
+    /// <summary>Writes one frame of a world started with <paramref name="seed"/>; the first also writes the header.</summary>
+    public void Add(int seed, FrameInput frame)
     {
         if (_frames == 0)
         {
             var header = new RunRecording
             {
                 Content = _content,
-                Seed = world.Seed,
+                Seed = seed,
                 Scene = _options.Scene,
                 SdkDelay = _options.SdkDelay,
                 SdkNeverReady = _options.SdkNeverReady,
@@ -85,7 +88,6 @@ internal sealed class RunRecorder : IFrameObserver, IDisposable
             };
             foreach (var line in RecordingFormat.Header(header)) Write(line);
         }
-        var frame = FrameInput.Capture(world);
         var (screen, text) = RecordingFormat.Frame(_previous, frame);
         _previous = frame;
         _frames++;
