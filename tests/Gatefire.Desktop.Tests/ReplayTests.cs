@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gatefire.Desktop.Cli;
 using Gatefire.Desktop.Hosting;
-using Gatefire.Desktop.Replay;
 using Gatefire.Engine.Input;
 
 namespace Gatefire.Desktop.Tests;
