@@ -55,6 +55,9 @@ public sealed class GameWorld
         internal set => _current = value;
     }
 
+    /// <summary>The types this world's content may name; the game's, once a game is installed.</summary>
+    public Content.ContentTypeSet ContentTypes { get; set; } = Content.ContentTypeSet.EngineOnly;
+
     /// <summary>What the game keeps for this world alone (its SDK, its managers' access state); disposed when the world quits.</summary>
     public WorldServices Services { get; } = new();
 
@@ -217,31 +220,15 @@ public sealed class GameWorld
 
     internal void OnBehaviourEnabledChanged(Behaviour b) => Activation.EnabledChanged(b);
 
-    /// <summary>Calls one call point of one behaviour, catching what it throws.</summary>
+    /// <summary>Calls one call point of one behaviour, through the guard.</summary>
     internal void Invoke(Behaviour b, CallPoint point, Action<Behaviour> call)
     {
-        if ((b.Overrides & point) == 0) return;
-        try
-        {
-            call(b);
-        }
-        catch (Exception e) when (e is not CallPointException)
-        {
-            Errors.Report(b, point.ToString(), e);
-        }
+        if ((b.Overrides & point) != 0) Errors.Call(b, CallPointTable.Name(point), call, b);
     }
 
     internal void Invoke<TArg>(Behaviour b, CallPoint point, Action<Behaviour, TArg> call, TArg arg)
     {
-        if ((b.Overrides & point) == 0) return;
-        try
-        {
-            call(b, arg);
-        }
-        catch (Exception e) when (e is not CallPointException)
-        {
-            Errors.Report(b, point.ToString(), e);
-        }
+        if ((b.Overrides & point) != 0) Errors.Call(b, CallPointTable.Name(point), static s => s.Call(s.Behaviour, s.Arg), (Call: call, Behaviour: b, Arg: arg));
     }
 
     /// <summary>Destroys what was asked for during the frame. Runs at the end of every frame.</summary>

@@ -23,6 +23,7 @@ internal sealed class WindowSession : IDisposable
     private readonly RaylibInput? _raylibInput;
     private long _lastFrameStart;
     private long _frameStart;
+    private bool _sceneJustLoaded;
 
     /// <param name="input">Where input comes from; the mouse, touch and keyboard when null.</param>
     public WindowSession(GameWorld world, GameWindow window, SceneRenderer renderer, IInputSource? input = null)
@@ -77,6 +78,16 @@ internal sealed class WindowSession : IDisposable
         Audio?.Pump();
         if (World.Input.GetKeyDown(Key.F11)) GameWindow.ToggleFullscreen();
         Renderer.Prepare(World);
+        if (_sceneJustLoaded && screenshot is null)
+        {
+            // A scene loaded at the end of this frame has not started yet (no money, no level chosen): keep the
+            // last picture up for one frame rather than show it half made.
+            _sceneJustLoaded = false;
+            Raylib.PollInputEvents();
+            Frames++;
+            return Stopwatch.GetTimestamp() - _frameStart;
+        }
+        _sceneJustLoaded = false;
         Raylib.BeginDrawing();
         Renderer.Draw(World, _window.Width, _window.Height);
         if (screenshot is not null) GameWindow.SaveScreenshot(screenshot);
@@ -111,6 +122,7 @@ internal sealed class WindowSession : IDisposable
 
     private void OnSceneLoaded(Scene scene)
     {
+        _sceneJustLoaded = true;
         Renderer.SceneChanged();
         PrepareSprites(World);
     }

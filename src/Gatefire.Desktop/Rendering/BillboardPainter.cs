@@ -86,6 +86,8 @@ internal sealed class BillboardPainter(RenderResources resources)
         var t = label.Transform;
         var scale = t.LossyScale;
         var size = label.fontSize;
+        // A sign's text shrinks to its board rather than spill past it.
+        if (label.maxWidth > 0f && layout.Width * size > label.maxWidth) size = label.maxWidth / layout.Width;
         Vector3 right, up;
         if (label.facing == TextFacing.Camera)
         {

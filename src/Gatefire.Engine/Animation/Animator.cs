@@ -159,15 +159,7 @@ public sealed class Animator : Behaviour
             var call = e.function is null ? null : AnimationEventBinder.Resolve(b.GetType(), e.function);
             if (call is null) continue;
             found = true;
-            if (!b.IsActiveAndEnabled) continue;
-            try
-            {
-                call(b);
-            }
-            catch (Exception ex) when (ex is not Hosting.CallPointException)
-            {
-                World.Errors.Report(b, "animation event " + e.function, ex);
-            }
+            if (b.IsActiveAndEnabled) World.Errors.Call(b, e.CallPoint, call, b);
         }
         if (!found && _reportedMissing.Add(e))
         {

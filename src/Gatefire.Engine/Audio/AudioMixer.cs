@@ -36,6 +36,13 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>True while <paramref name="clip"/> sounds in one of the voices.</summary>
+    public bool IsSounding(SoundClip clip)
+    {
+        foreach (var v in _voices) if (ReferenceEquals(v.Clip, clip)) return true;
+        return false;
+    }
+
     /// <summary>Clips started since the world began (muted requests not counted).</summary>
     public int Started { get; private set; }
 

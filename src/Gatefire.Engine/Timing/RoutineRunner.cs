@@ -95,15 +95,9 @@ public sealed class RoutineRunner
 
     private void Advance(Routine r)
     {
-        bool more;
-        try
+        if (!_world.Errors.TryCall(r.Owner, "routine", static body => body.MoveNext(), r.Body, out var more))
         {
-            more = r.Body.MoveNext();
-        }
-        catch (Exception e)
-        {
-            Finish(r);
-            _world.Errors.Report(r.Owner, "routine", e);
+            if (!r.IsDone) Finish(r);
             return;
         }
         if (!more || r.IsDone)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gatefire.Engine.Maths;
-using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Engine.Tweening;
 
@@ -11,6 +10,8 @@ namespace Gatefire.Engine.Tweening;
 /// </summary>
 public sealed class TweenEngine
 {
+    private static readonly Action<(TweenCore Core, double Time)> MoveTo = static s => s.Core.GoTo(s.Time);
+
     private readonly List<TweenCore> _running = [];
     private readonly Stack<TweenCore> _free = new();
     private bool _walking;
@@ -126,7 +127,8 @@ public sealed class TweenEngine
                 var c = _running[i];
                 if (!c.Running || c.Parent is not null) continue;
                 if (!c.TargetsAlive()) c.Finish();
-                else c.GoTo(c.Time + dt);
+                // A tween whose getter or setter throws would throw every frame: it stops.
+                else if (!World.Errors.Call(c.Blamed(c.Setter), "tween value", MoveTo, (c, c.Time + dt))) c.Finish();
             }
         }
         finally
@@ -209,14 +211,5 @@ public sealed class TweenEngine
         }
         c.Reset();
         _free.Push(c);
-    }
-
-    /// <summary>Reports what a tween step threw, by the tween's target when it has one, else by the step's method.</summary>
-    internal void Report(TweenCore c, Action step, Exception error)
-    {
-        var source = c.Target ?? c.Owner;
-        if (source is GameObject go) source = go.Transform;
-        if (source is Component component) World.Errors.Report(component, "tween step", error);
-        else World.Errors.Report($"{step.Method.DeclaringType?.Name}.{step.Method.Name}", "tween step", error);
     }
 }

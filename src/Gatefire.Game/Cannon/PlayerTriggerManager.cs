@@ -139,6 +139,8 @@ public sealed class PlayerTriggerManager : Behaviour
 
     private void Announce(string text, bool gain) => World.FindFirstObjectOfType<FeedbackHud>()?.Callout(text, gain);
 
+    private void AnnounceStickman(int level) => Announce(FeedbackTexts.StickmanGate(level), level >= CannonFire.Instance!.stickmanLevel);
+
     private static bool IsBlocked(GateObstacle? barrier) => barrier is not null && !barrier.dead;
 
     /// <summary>A gate whose barrier stands knocks the cannon back once; returns the gate's new hit flag.</summary>
@@ -166,8 +168,10 @@ public sealed class PlayerTriggerManager : Behaviour
         gate.myParenGatePngSet?.UnsubEvent();
         canPassGate = false;
         StartCoroutine(GateDelay());
+        Announce(FeedbackTexts.ExperienceGate(gate.levelCount), gate.levelCount >= 0);
         CannonFire.Instance!.YearUpgrade(gate.levelCount);
         gate.GameObject.SetActive(false);
+        SoundLibrary.Play(World, GameSound.GateTaken);
     }
 
     // A stack of boards knocks the cannon back and costs experience once, whichever of its boards it meets.
@@ -192,8 +196,10 @@ public sealed class PlayerTriggerManager : Behaviour
     {
         var gate = go.GetComponentInParent<SnipperGate>(includeInactive: true)!;
         StartCoroutine(GateDelay());
+        AnnounceStickman(gate.level);
         CannonFire.Instance!.stickmanLevel = gate.level;
         gate.GameObject.SetActive(false);
+        SoundLibrary.Play(World, GameSound.GateTaken);
         canPassGate = false;
     }
 
@@ -208,8 +214,10 @@ public sealed class PlayerTriggerManager : Behaviour
         }
         StartCoroutine(GateDelay());
         var cannon = CannonFire.Instance!;
+        AnnounceStickman(gate.currentLevel);
         cannon.stickmanLevel = gate.currentLevel;
         gate.GameObject.SetActive(false);
+        SoundLibrary.Play(World, GameSound.GateTaken);
         canPassGate = false;
         foreach (var spinner in LevelManager.Instance!.spinnerGates) spinner.StartUpgrade(cannon.stickmanLevel);
     }

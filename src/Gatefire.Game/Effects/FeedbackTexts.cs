@@ -19,7 +19,18 @@ public static class FeedbackTexts
     /// <summary>A fire-rate gate taken, by the rate it adds: "FIRE RATE +0.3".</summary>
     public static string RateGate(float rateAdded) => "FIRE RATE " + Signed(rateAdded);
 
+    /// <summary>A spinner gate taken, by the stickman level it gives, as the gate shows it: "STICKMAN +2".</summary>
+    public static string StickmanGate(int level) => "STICKMAN " + Signed(level);
+
     public const string NewWeapon = "NEW WEAPON!";
+
+    /// <summary>What a shop card's next level gives: "+10 XP", "+0.02 RATE".</summary>
+    public static string CardGives(float amount, string what) => Signed(amount) + " " + what;
+
+    /// <summary>A card's new level, over the card just bought: "LEVEL 3!".</summary>
+    public static string CardLevel(int level) => "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "!";
+
+    public const string CannotAfford = "NOT ENOUGH MONEY";
 
     /// <summary>The notice of a beaten high score, with the new best: "NEW HIGH SCORE! 8".</summary>
     public static string NewHighScore(int best) => "NEW HIGH SCORE! " + best.ToString(CultureInfo.InvariantCulture);

@@ -11,7 +11,8 @@ namespace Gatefire.Game.Ui;
 
 /// <summary>
 /// The payoff of a level: at the pillars the rows broken count up in big type, a beaten high score shows its
-/// number, and the end-of-level shop opens on the level's result (rows, money earned, best). It only reads the
+/// number, and the end-of-level shop opens on the level's result (rows, money earned, best) while the money earned counts up
+/// into the pill. It only reads the
 /// game's state; nothing it does changes a value that is played or saved.
 /// </summary>
 public sealed class LevelResult : Behaviour, IContentValidated
@@ -98,6 +99,7 @@ public sealed class LevelResult : Behaviour, IContentValidated
     {
         _resultShown = true;
         rowsText?.GameObject.SetActive(false);
+        GetComponent<MoneyCountUp>()?.Play(_moneyAtStart);
         if (resultText is null) return;
         resultText.Text = FeedbackTexts.Result(Rows, Earned, World.Store.GetInt(SettingsKeys.HighScore));
         resultText.GameObject.SetActive(true);

@@ -6,7 +6,8 @@ namespace Gatefire.Game.Ui;
 
 /// <summary>
 /// One upgrade card of the shop as data: the store keys of its price and level, the <see cref="UIManager"/> fields
-/// that cache and show them, how a purchase tells the running level and what it records for the levels to come.
+/// that cache and show them, how a purchase tells the running level, what it records for the levels to come and
+/// how the card puts that in words.
 /// </summary>
 /// <param name="recordsBeforeAnnouncing">
 /// True when the store is written before the event is raised, because its listener reads what the card wrote;
@@ -15,7 +16,7 @@ namespace Gatefire.Game.Ui;
 internal sealed class ShopCard(
     string priceKey, string levelKey, CardNumber price, CardNumber level,
     Func<UIManager, (UiText? Price, UiText? Level, GameObject? Overlay)> view,
-    Action<UIManager> announce, Action<ISettingsStore> record, bool recordsBeforeAnnouncing = false)
+    Action<UIManager> announce, Action<ISettingsStore> record, string gives, bool recordsBeforeAnnouncing = false)
 {
     public string PriceKey => priceKey;
     public string LevelKey => levelKey;
@@ -32,4 +33,7 @@ internal sealed class ShopCard(
     public Action<ISettingsStore> Record => record;
 
     public bool RecordsBeforeAnnouncing => recordsBeforeAnnouncing;
+
+    /// <summary>What the next level gives, in a few words for the card ("+10 XP").</summary>
+    public string Gives => gives;
 }

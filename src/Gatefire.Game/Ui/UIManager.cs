@@ -8,6 +8,7 @@ using Gatefire.Engine.Tweening;
 using Gatefire.Engine.Ui;
 using Gatefire.Game.Cannon;
 using Gatefire.Game.Core;
+using Gatefire.Game.Effects;
 
 namespace Gatefire.Game.Ui;
 
@@ -18,6 +19,10 @@ namespace Gatefire.Game.Ui;
 public sealed class UIManager : Singleton<UIManager>, IContentValidated
 {
     private const int PriceStep = 100;
+    private const int YearStep = 10;
+    private const float RangeStep = 1f;
+    private const float RateStep = 0.02f;
+    private const int IncomeStep = 3;
     private static readonly WaitForSeconds ShopDelay = new(0.75f);
 
     public GameObject? startingPanel;
@@ -233,7 +238,12 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     private void Buy(ShopCard card)
     {
         var price = card.Price(this);
-        if (Balance < price) return;
+        var feedback = World.FindFirstObjectOfType<ShopFeedback>();
+        if (Balance < price)
+        {
+            feedback?.Denied(CardObject(card));
+            return;
+        }
         if (card.RecordsBeforeAnnouncing)
         {
             RecordPurchase(card);
@@ -248,7 +258,20 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         }
         InitShop();
         UpdateShopPanel();
+        feedback?.Bought(CardObject(card), card.Level(this));
     }
+
+    /// <summary>Hands each card's object, with the words for what its next level gives, to <paramref name="describe"/>.</summary>
+    internal void DescribeCards(Action<GameObject, string> describe)
+    {
+        foreach (var card in Cards)
+        {
+            if (CardObject(card) is { } go) describe(go, card.Gives);
+        }
+    }
+
+    // The card is the button that holds its labels.
+    private GameObject? CardObject(ShopCard card) => card.View(this).Level?.GameObject.GetComponentInParent<UiButton>(includeInactive: true)?.GameObject;
 
     private void RecordPurchase(ShopCard card)
     {
@@ -261,7 +284,7 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     // The cannon has applied the +10 once the event returns: keep its experience and level for the next levels.
     private void AnnounceStartingYear()
     {
-        ShopEvents.Of(World).BuyStartingYear(10);
+        ShopEvents.Of(World).BuyStartingYear(YearStep);
         var settings = CannonFire.Instance!.cannonSettings;
         World.Store.SetFloat(SettingsKeys.Exp, settings.currentExp);
         World.Store.SetInt(SettingsKeys.LevelUpCount, settings.levelUpCount);
@@ -276,14 +299,18 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     }
 
     private static readonly ShopCard StartingYearCard = new(SettingsKeys.YearPrice, SettingsKeys.YearLevel, static ui => ref ui.expPrice, static ui => ref ui.expBtnLevel,
-        static ui => (ui.expPriceText, ui.expLevelText, ui.yearGray), static ui => ui.AnnounceStartingYear(), static store => store.AddInt(SettingsKeys.StartingYear, 1));
+        static ui => (ui.expPriceText, ui.expLevelText, ui.yearGray), static ui => ui.AnnounceStartingYear(), static store => store.AddInt(SettingsKeys.StartingYear, 1),
+        FeedbackTexts.CardGives(YearStep, FeedbackTexts.Experience));
     private static readonly ShopCard FireRangeCard = new(SettingsKeys.RangePrice, SettingsKeys.RangeLevel, static ui => ref ui.fireRangePrice, static ui => ref ui.fireRangeLevel,
-        static ui => (ui.fireRangePriceText, ui.fireRangeLevelText, ui.fireRangeGray), static ui => ShopEvents.Of(ui.World).BuyFireRange(), static store => store.AddFloat(SettingsKeys.StartingFireRange, 1f));
+        static ui => (ui.fireRangePriceText, ui.fireRangeLevelText, ui.fireRangeGray), static ui => ShopEvents.Of(ui.World).BuyFireRange(), static store => store.AddFloat(SettingsKeys.StartingFireRange, RangeStep),
+        FeedbackTexts.CardGives(RangeStep, "RANGE"));
     private static readonly ShopCard FireRateCard = new(SettingsKeys.RatePrice, SettingsKeys.RateLevel, static ui => ref ui.fireRatePrice, static ui => ref ui.fireRateLevel,
-        static ui => (ui.fireRatePriceText, ui.fireRateLevelText, ui.fireRateGray), static ui => ShopEvents.Of(ui.World).BuyFireRate(), static store => store.AddFloat(SettingsKeys.StartingFireRate, 0.02f));
+        static ui => (ui.fireRatePriceText, ui.fireRateLevelText, ui.fireRateGray), static ui => ShopEvents.Of(ui.World).BuyFireRate(), static store => store.AddFloat(SettingsKeys.StartingFireRate, RateStep),
+        FeedbackTexts.CardGives(RateStep, "RATE"));
     // The income listener reads the new "income", so this card writes the store before its event.
     private static readonly ShopCard IncomeCard = new(SettingsKeys.IncomePrice, SettingsKeys.IncomeLevel, static ui => ref ui.incomePrice, static ui => ref ui.incomeLevel,
-        static ui => (ui.incomePriceText, ui.incomeLevelText, ui.incomeGray), static ui => ShopEvents.Of(ui.World).BuyIncome(), static store => store.AddInt(SettingsKeys.Income, 3), recordsBeforeAnnouncing: true);
+        static ui => (ui.incomePriceText, ui.incomeLevelText, ui.incomeGray), static ui => ShopEvents.Of(ui.World).BuyIncome(), static store => store.AddInt(SettingsKeys.Income, IncomeStep),
+        FeedbackTexts.CardGives(IncomeStep, "INCOME"), recordsBeforeAnnouncing: true);
 
     // In the order the store's missing keys are written.
     private static readonly ShopCard[] Cards = [StartingYearCard, FireRangeCard, FireRateCard, IncomeCard];

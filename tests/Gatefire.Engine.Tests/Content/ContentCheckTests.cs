@@ -19,7 +19,6 @@ public sealed class ContentCheckTests : IDisposable
     [Fact]
     public void ACleanFolderPrintsOkWithFileAndObjectCounts()
     {
-        ContentKit.RegisterTypes();
         Write("templates/Gate.json", """{ "children": [{ "name": "Bar" }] }""");
         Write("levels/Level1.json", """{ "placements": [{ "template": "Gate", "z": 5 }] }""");
         Write("levels/Spare.json", """{ "children": [{ "name": "Rock" }] }""");
@@ -28,7 +27,7 @@ public sealed class ContentCheckTests : IDisposable
         Write("scenes/Game.json", """{ "objects": [{ "name": "Levels", "levels": ["Level1"] }] }""");
         Write("README.md", "not JSON, not read");
         var output = new StringWriter();
-        Assert.Equal(0, ContentCheck.Run(Path.Combine(_root, "content"), output));
+        Assert.Equal(0, ContentCheck.Run(Path.Combine(_root, "content"), output, ContentKit.Types));
         // Objects: Gate (2) + Loading (1) + Game (Levels, Level1, Gate, Bar) + the unplaced Spare (2).
         Assert.Equal("content: ok (6 files, 9 objects)", output.ToString().Trim());
     }
@@ -36,11 +35,10 @@ public sealed class ContentCheckTests : IDisposable
     [Fact]
     public void ABrokenFolderListsEveryErrorAndFails()
     {
-        ContentKit.RegisterTypes();
         Write("templates/Gate.json", """{ "components": ["Helth"], "layer": "Nope" }""");
         Write("scenes/Game.json", "{ \"objects\": [ }");
         var output = new StringWriter();
-        Assert.Equal(1, ContentCheck.Run(Path.Combine(_root, "content"), output));
+        Assert.Equal(1, ContentCheck.Run(Path.Combine(_root, "content"), output, ContentKit.Types));
         var lines = output.ToString().Trim().Split('\n').Select(l => l.TrimEnd('\r')).ToList();
         Assert.Equal(4, lines.Count);
         Assert.Contains(lines, l => l.StartsWith("scenes/Game.json: line 1, column 16: malformed JSON", StringComparison.Ordinal));
@@ -52,7 +50,7 @@ public sealed class ContentCheckTests : IDisposable
     public void AMissingFolderFails()
     {
         var output = new StringWriter();
-        Assert.Equal(1, ContentCheck.Run(Path.Combine(_root, "nowhere"), output));
+        Assert.Equal(1, ContentCheck.Run(Path.Combine(_root, "nowhere"), output, ContentKit.Types));
         Assert.Contains("the content folder does not exist", output.ToString(), StringComparison.Ordinal);
     }
 

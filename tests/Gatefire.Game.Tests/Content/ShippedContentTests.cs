@@ -7,17 +7,13 @@ namespace Gatefire.Game.Tests.Content;
 
 public class ShippedContentTests
 {
-    private static string ContentFolder()
-    {
-        ShippedGame.RegisterTypes();
-        return ShippedGame.ContentDirectory;
-    }
+    private static string ContentFolder() => ShippedGame.ContentDirectory;
 
     [Fact]
     public void ShippedContentValidates()
     {
         var output = new StringWriter();
-        var code = ContentCheck.Run(ContentFolder(), output);
+        var code = ShippedGame.Check(ContentFolder(), output);
         Assert.True(code == 0, output.ToString());
         Assert.StartsWith("content: ok (", output.ToString(), StringComparison.Ordinal);
     }
@@ -25,7 +21,7 @@ public class ShippedContentTests
     [Fact]
     public void ShippedScenesStartWithLoadingThenGame()
     {
-        var library = ContentLibrary.Load(ContentFolder());
+        var library = ContentLibrary.Load(ContentFolder(), GatefireGame.ContentTypes);
         Assert.Equal(["Loading", "Game"], library.SceneOrder.Take(2));
     }
 

@@ -1,4 +1,3 @@
-using Gatefire.Engine.Content;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
@@ -19,7 +18,6 @@ public class ShippedLevelTests
     [InlineData("\"overrides\": {\"Text\"", "\"overrides\": {\"Txt\"", "Txt")]
     public void ABrokenReferenceInALevelIsReportedWithTheLevelFileAndWhereInIt(string find, string replace, string named)
     {
-        ShippedGame.RegisterTypes();
         var folder = CopyOfShippedContent();
         try
         {
@@ -27,7 +25,7 @@ public class ShippedLevelTests
             File.WriteAllText(level, ReplaceFirst(File.ReadAllText(level), find, replace));
             var output = new StringWriter();
 
-            Assert.Equal(1, ContentCheck.Run(folder, output));
+            Assert.Equal(1, ShippedGame.Check(folder, output));
             var report = output.ToString();
             var line = report.Split('\n').FirstOrDefault(l => l.StartsWith("levels/Level2.json: $.", StringComparison.Ordinal));
             Assert.True(line is not null, report);
@@ -46,7 +44,8 @@ public class ShippedLevelTests
         Assert.Equal(8, levels.Count);
 
         var tutorial = levels[0].GetComponentsInChildren<Tutorial>(includeInactive: true).Single();
-        var hint = tutorial.GameObject.GetComponentsInChildren<TextLabel3D>(includeInactive: true).Select(l => l.Text);
+        // The hint hangs on the wall, so it goes when the wall opens.
+        var hint = tutorial.wall.GetComponentsInChildren<TextLabel3D>(includeInactive: true).Select(l => l.Text);
         Assert.Contains(hint, t => t.Contains("DRAG", StringComparison.Ordinal));
         Assert.True(tutorial.wall.ActiveSelf);
         Assert.All(levels[0].GetComponentsInChildren<YearGate>(includeInactive: true), g => Assert.True(g.yearAmount > 0));
