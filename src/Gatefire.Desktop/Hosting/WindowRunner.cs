@@ -3,6 +3,7 @@ using Gatefire.Desktop.Cli;
 using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;
 using Gatefire.Desktop.Replay;
+using Gatefire.Desktop.Watch;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
 using Gatefire.Engine.Storage;
@@ -28,12 +29,14 @@ internal static class WindowRunner
         world.Audio.Muted = options.Mute;
         using var audio = AudioOutput.Open(world.Audio, Console.Error);
         // The bot's shots are taken a fixed 1/60 s per frame, so frame N is always the same moment of play.
+        using var watcher = ContentWatch.Open(options, world);
         IInputSource? input = replay is not null ? replay : options.Autoplay ? new AutoplayInput(new AutoplayBot()) : null;
         using var session = new WindowSession(world, window, renderer, input)
         {
             Audio = audio,
             Replay = replay,
             Recorder = recorder,
+            Overlay = watcher?.Overlay,
             FixedFrameTime = options.Autoplay && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
         };
         var stats = new FrameStatistics();
@@ -42,6 +45,7 @@ internal static class WindowRunner
         {
             var frame = session.Frames + 1;
             var screenshot = options.Screenshot is not null && frame == options.ScreenshotFrame ? options.Screenshot : null;
+            watcher?.Poll();
             var work = session.RunFrame(screenshot);
             stats.Record(work);
             if (screenshot is not null) output.WriteLine($"gatefire: saved {screenshot} at frame {frame}");

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;
 using Gatefire.Desktop.Replay;
+using Gatefire.Desktop.Watch;
 using Gatefire.Engine;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
@@ -50,6 +51,9 @@ internal sealed class WindowSession : IDisposable
     /// <summary>A recording played back: each frame takes its length, pause and input from it. Pass it as the input too.</summary>
     public ReplayInput? Replay { get; init; }
 
+    /// <summary>Drawn over the game, when set (the content errors of --watch).</summary>
+    public WatchOverlay? Overlay { get; init; }
+
     /// <summary>Where every frame is recorded, when set.</summary>
     public RunRecorder? Recorder { get; init; }
 
@@ -90,6 +94,7 @@ internal sealed class WindowSession : IDisposable
         _sceneJustLoaded = false;
         Raylib.BeginDrawing();
         Renderer.Draw(World, _window.Width, _window.Height);
+        Overlay?.Draw(_window.Width, _window.Height);
         if (screenshot is not null) GameWindow.SaveScreenshot(screenshot);
         beforePresent?.Invoke();
         Raylib.EndDrawing();
