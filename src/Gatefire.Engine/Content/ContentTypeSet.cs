@@ -20,6 +20,7 @@ public sealed class ContentTypeSet
     private readonly Dictionary<string, Type?>.AlternateLookup<ReadOnlySpan<char>> _componentsBySpan;
     private readonly Dictionary<string, Type[]> _assetFolders = new(StringComparer.Ordinal);
     private readonly string[] _componentNames;
+    private readonly HashSet<string> _tags = new(StringComparer.Ordinal);
 
     private ContentTypeSet(IReadOnlyList<Assembly> assemblies)
     {
@@ -35,6 +36,7 @@ public sealed class ContentTypeSet
                     _components[type.Name] = _components.TryGetValue(type.Name, out var other) && other != type ? null : type;
                     _components[FullName(type)] = type;
                 }
+                if (type.IsDefined(typeof(TagVocabularyAttribute), inherit: false)) AddTags(type);
                 if (type.GetCustomAttribute<AssetAttribute>() is { } asset && type.IsClass && !type.IsAbstract)
                 {
                     if (!folders.TryGetValue(asset.Folder, out var list)) folders[asset.Folder] = list = [];
@@ -44,6 +46,14 @@ public sealed class ContentTypeSet
         }
         foreach (var (folder, types) in folders) _assetFolders[folder] = [.. types.OrderBy(t => t.Name, StringComparer.Ordinal)];
         _componentNames = [.. _components.Where(p => p.Value is not null && !p.Key.Contains('.', StringComparison.Ordinal)).Select(p => p.Key)];
+    }
+
+    private void AddTags(Type vocabulary)
+    {
+        foreach (var field in vocabulary.GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (field is { IsLiteral: true } && field.GetRawConstantValue() is string tag) _tags.Add(tag);
+        }
     }
 
     /// <summary>The engine's own types alone: what a world that no game set up can name.</summary>
@@ -87,6 +97,9 @@ public sealed class ContentTypeSet
 
     /// <summary>Every short name a component can be given by.</summary>
     public IReadOnlyList<string> ComponentNames => _componentNames;
+
+    /// <summary>Every tag the set's vocabularies declare (see <see cref="TagVocabularyAttribute"/>).</summary>
+    public IReadOnlySet<string> Tags => _tags;
 
     /// <summary>The asset types loaded from <c>content/&lt;folder&gt;</c> by name, in name order (empty when none).</summary>
     public IReadOnlyList<Type> AssetTypesIn(string folder) => _assetFolders.TryGetValue(folder, out var types) ? types : [];

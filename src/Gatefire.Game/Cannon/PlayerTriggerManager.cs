@@ -39,7 +39,7 @@ public sealed class PlayerTriggerManager : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.GameObject;
-        if (go.CompareTag("rangegate") && canPassGate)
+        if (go.CompareTag(GameTags.RangeGate) && canPassGate)
         {
             var gate = go.GetComponentInParent<RangeGate>(includeInactive: true)!;
             if (IsBlocked(gate.gateObstacle))
@@ -56,7 +56,7 @@ public sealed class PlayerTriggerManager : Behaviour
             SoundLibrary.Play(World, GameSound.GateTaken);
             canPassGate = false;
         }
-        if (go.CompareTag("yeargate") && canPassGate)
+        if (go.CompareTag(GameTags.YearGate) && canPassGate)
         {
             var gate = go.GetComponentInParent<YearGate>(includeInactive: true)!;
             if (IsBlocked(gate.gateObstacle))
@@ -71,8 +71,8 @@ public sealed class PlayerTriggerManager : Behaviour
             gate.GameObject.SetActive(false);
             SoundLibrary.Play(World, GameSound.GateTaken);
         }
-        if (go.CompareTag("levelgate") && canPassGate) TakeLevelGate(go);
-        if (go.CompareTag("FireRate") && canPassGate)
+        if (go.CompareTag(GameTags.LevelGate) && canPassGate) TakeLevelGate(go);
+        if (go.CompareTag(GameTags.FireRate) && canPassGate)
         {
             var gate = go.GetComponentInParent<FireRateGate>(includeInactive: true)!;
             if (IsBlocked(gate.gateObstacle))
@@ -89,7 +89,7 @@ public sealed class PlayerTriggerManager : Behaviour
             SoundLibrary.Play(World, GameSound.GateTaken);
             canPassGate = false;
         }
-        if (go.CompareTag("eolpillar"))
+        if (go.CompareTag(GameTags.EolPillar))
         {
             GameManager.Instance!.FinishGame();
             shopController.SaveMoney();
@@ -99,40 +99,40 @@ public sealed class PlayerTriggerManager : Behaviour
             CannonFire.Instance!.cannonAnimator.SetFloat(CannonFire.SpeedParameter, 0f);
             activeCannonFire.StopShooting();
         }
-        if (go.CompareTag("enemystickman"))
+        if (go.CompareTag(GameTags.EnemyStickman))
         {
             activeCannonFire.YearUpgrade(-5);
             ExperiencePopup(CannonPosition + PayOffset);
             go.SetActive(false);
         }
-        if (go.CompareTag("money"))
+        if (go.CompareTag(GameTags.Money))
         {
             ParticleManager.Instance!.PlayParticle(ParticleType.MONEY, go.Transform.Position, false, 1);
             World.Destroy(go);
             shopController.EarnMoney(40, CannonPosition + PayOffset);
         }
-        else if (go.CompareTag("Chest"))
+        else if (go.CompareTag(GameTags.Chest))
         {
             ParticleManager.Instance!.PlayParticle(ParticleType.MONEY, go.Transform.Position + Vector3.UnitY, true, 3);
             SoundLibrary.Play(World, GameSound.Chest);
             World.Destroy(go);
             shopController.EarnMoney(200, CannonPosition + PayOffset);
         }
-        if (go.CompareTag("eol"))
+        if (go.CompareTag(GameTags.Eol))
         {
             PoolingManager.Instance!.EOL = true;
             shopController.EarnMoney(75, CannonPosition + PayOffset);
         }
-        if (go.CompareTag("Target")) HitTargetBoard(go);
-        if (go.CompareTag("Obstacle") && go.GetComponentInParent<Obstacle>(includeInactive: true) is { amIHitPlayer: false } obstacle)
+        if (go.CompareTag(GameTags.Target)) HitTargetBoard(go);
+        if (go.CompareTag(GameTags.Obstacle) && go.GetComponentInParent<Obstacle>(includeInactive: true) is { amIHitPlayer: false } obstacle)
         {
             obstacle.amIHitPlayer = true;
             HitHazard();
         }
-        if (go.CompareTag("eol")) GetComponent<CannonMovement>()!.inEOl = true;
+        if (go.CompareTag(GameTags.Eol)) GetComponent<CannonMovement>()!.inEOl = true;
         if (go.Layer == WarzoneLayer) StartWarzoneFight(go);
-        if (go.CompareTag("snipperGate") && canPassGate) TakeSpinnerGate(go);
-        if (go.CompareTag("NewSpinnerGate") && canPassGate) TakeNewSpinnerGate(go);
+        if (go.CompareTag(GameTags.SnipperGate) && canPassGate) TakeSpinnerGate(go);
+        if (go.CompareTag(GameTags.NewSpinnerGate) && canPassGate) TakeNewSpinnerGate(go);
     }
 
     private static readonly int WarzoneLayer = Layers.IndexOf("Warzone");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Tweening;
+using Gatefire.Game.Core;
 
 namespace Gatefire.Game.Road;
 
@@ -100,7 +101,7 @@ public sealed class CoinMovement : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("pipe")) return;
+        if (!other.GameObject.CompareTag(GameTags.Pipe)) return;
         _body.IsKinematic = true;
         canMove = false;
         pipeCoinCollector = other.GameObject.GetComponent<PipeCoinCollector>();
