@@ -52,7 +52,7 @@ internal sealed class WindowSession : IDisposable
         _frameStart = Stopwatch.GetTimestamp();
         var dt = FixedFrameTime ?? (_lastFrameStart == 0 ? GameHost.DefaultFrameTime : (float)Stopwatch.GetElapsedTime(_lastFrameStart, _frameStart).TotalSeconds);
         _lastFrameStart = _frameStart;
-        _window.SetVSync(World.Application.VSyncCount > 0);
+        _window.SetVSync(WantsVSync);
         World.Time.Paused = _window.ShouldPause;
 
         _loop.RunFrame(dt);
@@ -66,18 +66,37 @@ internal sealed class WindowSession : IDisposable
         return Stopwatch.GetTimestamp() - _frameStart;
     }
 
-    /// <summary>Sleeps until the next frame is due by the world's frame-rate target (none when it is 0 or less, or with vertical sync).</summary>
+    /// <summary>
+    /// Vertical sync when the game asks for it, or when the display refreshes at the frame-rate target anyway: the
+    /// pace is the same and nothing tears. The driver may ignore it (a virtual display does).
+    /// </summary>
+    private bool WantsVSync
+    {
+        get
+        {
+            var app = World.Application;
+            return app.VSyncCount > 0 || (app.TargetFrameRate > 0 && Math.Abs(_window.RefreshRate - app.TargetFrameRate) <= 1);
+        }
+    }
+
+    /// <summary>
+    /// Sleeps until the next frame is due by the world's frame-rate target (none when it is 0 or less, or when the
+    /// game asked for vertical sync). Under vertical sync at the target the swap has already waited, so a frame is
+    /// only held back when it came in well early (a driver that does not sync).
+    /// </summary>
     public void WaitForNextFrame()
     {
-        var target = World.Application.TargetFrameRate;
-        if (target <= 0 || World.Application.VSyncCount > 0) return;
-        var due = _frameStart + Stopwatch.Frequency / target;
+        var app = World.Application;
+        var target = app.TargetFrameRate;
+        if (target <= 0 || app.VSyncCount > 0) return;
+        var period = Stopwatch.Frequency / target;
+        var due = _frameStart + (WantsVSync ? period * 9 / 10 : period);
+        // Whole milliseconds of sleep; waking a little early costs nothing, the next frame measures its own length.
         while (true)
         {
             var left = (due - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
-            if (left <= 0) return;
-            if (left > 2) Thread.Sleep((int)(left - 1));
-            else Thread.SpinWait(200);
+            if (left < 0.5) return;
+            Thread.Sleep(Math.Max(1, (int)left));
         }
     }
 
