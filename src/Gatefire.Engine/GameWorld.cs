@@ -41,8 +41,21 @@ public sealed class GameWorld
         Current = this;
     }
 
-    /// <summary>The world the current frame runs in; the one access point for code that has no object at hand.</summary>
-    public static GameWorld? Current { get; internal set; }
+    [ThreadStatic]
+    private static GameWorld? _current;
+
+    /// <summary>
+    /// The world the current frame runs in on this thread (set by the loop, and by a world's construction); the one
+    /// access point for code that has no object at hand. Worlds on other threads have their own.
+    /// </summary>
+    public static GameWorld? Current
+    {
+        get => _current;
+        internal set => _current = value;
+    }
+
+    /// <summary>What the game keeps for this world alone (its SDK, its managers' access state); disposed when the world quits.</summary>
+    public WorldServices Services { get; } = new();
 
     public Time Time { get; } = new();
 
@@ -175,16 +188,26 @@ public sealed class GameWorld
         }
     }
 
-    /// <summary>Runs OnApplicationQuit on every live behaviour, once.</summary>
+    /// <summary>Runs OnApplicationQuit on every live behaviour, once, then disposes the world's services.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
-        var live = new List<Behaviour>();
-        FindObjectsOfType(live);
-        foreach (var b in live)
+        var previous = Current;
+        Current = this;
+        try
         {
-            if (b.Live) Invoke(b, CallPoint.OnApplicationQuit, CallQuit);
+            var live = new List<Behaviour>();
+            FindObjectsOfType(live);
+            foreach (var b in live)
+            {
+                if (b.Live) Invoke(b, CallPoint.OnApplicationQuit, CallQuit);
+            }
+        }
+        finally
+        {
+            Services.DisposeAll();
+            Current = previous;
         }
     }
 

@@ -66,7 +66,6 @@ public class HostTests
             Directory.CreateDirectory(dir);
             var options = new LaunchOptions { Headless = true, Frames = 120, DataDirectory = dir, Seed = 3, AnalyticsLog = log, SdkDelay = 0.5 };
             Assert.Equal(0, HostSelector.Run(options, new StringWriter(), new StringWriter(), () => null));
-            Game.Services.Analytics.Sdk.Dispose();
             var events = File.ReadAllLines(log).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
             Assert.Equal(["ServicesInitialized", "MainMenuLoaded", "TutorialStepStarted"], events);
 

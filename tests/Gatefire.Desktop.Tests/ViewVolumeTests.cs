@@ -7,7 +7,7 @@ public class ViewVolumeTests
 {
     // An eye at (0, 0, -10) looking along +z, 60 degrees high, a portrait window, fog ending 120 away.
     private static ViewVolume Volume(float fogEnd = 120f) => ViewVolume.From(
-        Matrix4x4.CreateTranslation(0f, 0f, 10f), Rendering.Convert.GlPerspective(60f, 0.5625f, 0.3f, 1000f), new Vector3(0f, 0f, -10f), fogEnd);
+        Matrix4x4.CreateTranslation(0f, 0f, 10f), Rendering.RaylibValues.GlPerspective(60f, 0.5625f, 0.3f, 1000f), new Vector3(0f, 0f, -10f), fogEnd);
 
     [Theory]
     [InlineData(0f, 0f, 0f, 0.5f, true)] // straight ahead

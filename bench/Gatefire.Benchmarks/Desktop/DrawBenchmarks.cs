@@ -44,13 +44,13 @@ public class DrawBenchmarks
         // The bare loop's inputs: the very meshes, matrices and colours the engine ends up drawing.
         var camera = Camera.Main(world)!;
         _view = camera.ViewMatrix;
-        _projection = Gatefire.Desktop.Rendering.Convert.GlPerspective(camera.fieldOfView, camera.Aspect, camera.nearClipPlane, camera.farClipPlane);
+        _projection = Gatefire.Desktop.Rendering.RaylibValues.GlPerspective(camera.fieldOfView, camera.Aspect, camera.nearClipPlane, camera.farClipPlane);
         var meshes = new List<MeshRenderer>();
         world.FindObjectsOfType(meshes);
         foreach (var m in meshes)
         {
             var model = Matrix4x4.CreateScale(m.PrimitiveScale) * m.Transform.LocalToWorld;
-            _bare.Add((_renderer.Resources.Meshes.For(m), Matrix4x4.Transpose(model), Gatefire.Desktop.Rendering.Convert.ToRaylib(m.material.color)));
+            _bare.Add((_renderer.Resources.Meshes.For(m), Matrix4x4.Transpose(model), Gatefire.Desktop.Rendering.RaylibValues.ToRaylib(m.material.color)));
         }
         var labels = new List<TextLabel3D>();
         world.FindObjectsOfType(labels);

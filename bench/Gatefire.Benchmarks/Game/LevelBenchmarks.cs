@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Gatefire.Desktop.Cli;
-using Gatefire.Desktop.Hosting;
 using Gatefire.Engine;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
+using Gatefire.Engine.Storage;
+using Gatefire.Game;
 using Gatefire.Game.Autoplay;
 
 namespace Gatefire.Benchmarks.Game;
@@ -13,7 +13,8 @@ namespace Gatefire.Benchmarks.Game;
 /// The shipped game played headless by the autoplay bot, a fixed 1/60 s a frame: the tutorial level from the
 /// loading screen through its shop (60 s of game time, 3,600 frames, 3,000 physics steps), then the second level
 /// from the save the tutorial left (74 s, 4,440 frames), each on a fresh data folder as --headless --autoplay --seed 7
-/// plays it. Setting up the world and loading the content is not timed. Goal: a level well under a second.
+/// plays it. Setting up the world and loading the content is not timed. A world that reports an error fails the run:
+/// its figures would measure a broken game. Goal: a level well under a second.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
@@ -35,7 +36,7 @@ public class LevelBenchmarks
         _afterTutorial = Directory.CreateTempSubdirectory("gatefire-bench-").FullName;
         var (world, loop) = Start(_afterTutorial);
         for (var i = 0; i < TutorialFrames; i++) loop.RunFrame(GameHost.DefaultFrameTime);
-        world.Quit();
+        QuitClean(world);
     }
 
     [GlobalCleanup]
@@ -55,8 +56,14 @@ public class LevelBenchmarks
     [IterationCleanup]
     public void Cleanup()
     {
-        _world.Quit();
-        Directory.Delete(_folder, recursive: true);
+        try
+        {
+            QuitClean(_world);
+        }
+        finally
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
     }
 
     [Benchmark]
@@ -73,10 +80,17 @@ public class LevelBenchmarks
 
     private string NewFolder() => _folder = Directory.CreateTempSubdirectory("gatefire-bench-").FullName;
 
+    private static void QuitClean(GameWorld world)
+    {
+        world.Quit();
+        if (world.Errors.Count > 0) throw new InvalidOperationException($"the level reported {world.Errors.Count} errors; its figures would measure a broken game");
+    }
+
     // As a headless run with --autoplay --seed 7 --data-dir sets it up.
     private static (GameWorld World, GameLoop Loop) Start(string dataDirectory)
     {
-        var world = GameSetup.CreateWorld(new LaunchOptions { Headless = true, Autoplay = true, Seed = 7, DataDirectory = dataDirectory }, TextWriter.Null);
+        var world = new GameWorld(new FileSettingsStore(dataDirectory, TextWriter.Null), 7, new ErrorReporter(rethrow: false, TextWriter.Null));
+        GameBoot.Start(new GatefireGame(), world);
         var input = new ScriptedInput();
         input.Drive(new AutoplayBot());
         return (world, new GameLoop(world, input));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Gatefire.Engine.Hosting;
 
 namespace Gatefire.Desktop.Hosting;
 
@@ -8,8 +9,10 @@ namespace Gatefire.Desktop.Hosting;
 /// percentile of the frame's work (update and drawing, not the wait for the next frame), bytes allocated per
 /// frame after the first, and garbage collections during the run.
 /// </summary>
-internal sealed class FrameStatistics
+internal sealed class FrameStatistics : IFrameObserver
 {
+    private long _frameStart;
+
     private readonly int[] _gcAtStart = new int[3];
     private double[] _frameMs = new double[1 << 16];
     private double _totalMs;
@@ -23,6 +26,10 @@ internal sealed class FrameStatistics
     }
 
     public int Frames { get; private set; }
+
+    public void FrameStarting() => _frameStart = Stopwatch.GetTimestamp();
+
+    public void FrameDone() => Record(Stopwatch.GetTimestamp() - _frameStart);
 
     /// <summary>Records one frame's work, in stopwatch ticks.</summary>
     public void Record(long ticks)

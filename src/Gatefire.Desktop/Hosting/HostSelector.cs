@@ -11,7 +11,7 @@ internal static class HostSelector
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error, Func<string?> displayProblem)
     {
-        if (options.ValidateContent) return ContentValidation.Run(options.ContentDirectory, output);
+        if (options.ValidateContent) return ValidateContentCommand.Run(options.ContentDirectory, output);
         if (!options.Headless && displayProblem() is { } problem)
         {
             error.WriteLine($"gatefire: {problem}; run with --headless, or put xvfb-run -a before the command");

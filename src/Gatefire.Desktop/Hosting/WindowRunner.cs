@@ -3,6 +3,7 @@ using Gatefire.Desktop.Cli;
 using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;
 using Gatefire.Engine.Hosting;
+using Gatefire.Game;
 using Gatefire.Game.Autoplay;
 
 namespace Gatefire.Desktop.Hosting;
@@ -15,7 +16,7 @@ internal static class WindowRunner
 {
     public static int Run(LaunchOptions options, TextWriter output)
     {
-        var world = GameSetup.CreateWorld(options);
+        var world = WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options);
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer();
         // The bot's shots are taken a fixed 1/60 s per frame, so frame N is always the same moment of play.

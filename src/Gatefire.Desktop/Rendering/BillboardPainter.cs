@@ -77,7 +77,7 @@ internal sealed class BillboardPainter(RenderResources resources)
             return null;
         }
         Immediate.Begin(DrawMode.Quads, texture.Id, 4);
-        var color = Convert.ToRaylib(s.color);
+        var color = RaylibValues.ToRaylib(s.color);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Corner(c - right - up, 0, 1);
         Corner(c + right - up, 1, 1);
@@ -130,10 +130,10 @@ internal sealed class BillboardPainter(RenderResources resources)
         var outlined = label.outlineColor.A > 0f;
         if (outlined)
         {
-            var oc = Convert.ToRaylib(label.outlineColor, label.color.A);
+            var oc = RaylibValues.ToRaylib(label.outlineColor, label.color.A);
             foreach (var o in OutlineOffsets) Glyphs(layout, atlas, origin + (right * o.X + up * o.Y) * 0.035f, right, up, oc);
         }
-        Glyphs(layout, atlas, origin, right, up, Convert.ToRaylib(label.color));
+        Glyphs(layout, atlas, origin, right, up, RaylibValues.ToRaylib(label.color));
         return layout.Count * (outlined ? 1 + OutlineOffsets.Length : 1);
     }
 

@@ -58,7 +58,7 @@ internal sealed class EffectPainter(RenderResources resources)
         {
             ref readonly var p = ref particles[i];
             var size = emitter.SizeOf(p);
-            var color = Convert.ToRaylib(emitter.ColorOf(p));
+            var color = RaylibValues.ToRaylib(emitter.ColorOf(p));
             if (size <= 0f || color.A == 0) continue;
             // A spinning cube stays within the sphere through its corners.
             if (!view.Sees(p.Position, size * 0.8661f))
@@ -100,8 +100,8 @@ internal sealed class EffectPainter(RenderResources resources)
             var side = Side(trail, i, eye);
             var a0 = 1f - trail.GetPointAge(i - 1);
             var a1 = 1f - trail.GetPointAge(i);
-            var c0 = Convert.ToRaylib(color, a0 * 0.9f);
-            var c1 = Convert.ToRaylib(color, a1 * 0.9f);
+            var c0 = RaylibValues.ToRaylib(color, a0 * 0.9f);
+            var c1 = RaylibValues.ToRaylib(color, a1 * 0.9f);
             Immediate.Begin(DrawMode.Quads, RenderResources.WhiteTexture, 4);
             Vertex(previous - previousSide, c0);
             Vertex(point - side, c1);

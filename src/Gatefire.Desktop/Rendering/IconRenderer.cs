@@ -47,7 +47,7 @@ internal sealed class IconRenderer(RenderResources resources) : IDisposable
         var view = Matrix4x4.CreateTranslation(-eye);
         var w = Math.Clamp(sprite.width, 16, 1024);
         var h = Math.Clamp(sprite.height, 16, 1024);
-        var projection = Convert.GlPerspective(fov, (float)w / h, distance * 0.1f, distance + radius * 2f);
+        var projection = RaylibValues.GlPerspective(fov, (float)w / h, distance * 0.1f, distance + radius * 2f);
 
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(target);

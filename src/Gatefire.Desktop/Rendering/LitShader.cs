@@ -37,7 +37,7 @@ internal sealed class LitShader : IDisposable
     {
         Raylib.SetShaderValue(Shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, Convert.ToVector3(env.ambient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, RaylibValues.ToVector3(env.ambient), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPosition, eye, ShaderUniformDataType.Vec3);
         var fog = env.FogColor;
         Raylib.SetShaderValue(Shader, _fogColor, new Vector4(fog.R, fog.G, fog.B, env.fog ? 1f : 0f), ShaderUniformDataType.Vec4);

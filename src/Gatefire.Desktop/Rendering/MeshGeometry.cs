@@ -22,7 +22,7 @@ internal sealed class MeshGeometry
             Positions[i] = built.Positions[i];
             Normals[i] = built.Normals[i];
             Uvs[i] = built.Uvs[i];
-            Colors[i] = Convert.ToRaylib(built.Colors[i]);
+            Colors[i] = RaylibValues.ToRaylib(built.Colors[i]);
             min = Vector3.Min(min, Positions[i]);
             max = Vector3.Max(max, Positions[i]);
         }

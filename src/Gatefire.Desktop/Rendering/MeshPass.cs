@@ -30,7 +30,7 @@ internal sealed class MeshPass(RenderResources resources) : IDisposable
             var r = _opaque[index];
             var material = r.material;
             var texture = resources.TextureOf(material);
-            BatchFor(texture).Add(resources.Meshes.GeometryFor(r), _models[index], Convert.ToRaylib(material.color), RenderResources.TexTransformOf(material));
+            BatchFor(texture).Add(resources.Meshes.GeometryFor(r), _models[index], RaylibValues.ToRaylib(material.color), RenderResources.TexTransformOf(material));
             _opaque[index] = null!;
         }
         Rlgl.EnableBackfaceCulling();

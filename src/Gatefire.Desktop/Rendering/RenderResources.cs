@@ -46,9 +46,9 @@ internal sealed class RenderResources : IDisposable
     public void DrawMesh(MeshRenderer r, Matrix4x4 localToWorld)
     {
         var material = r.material;
-        SetAlbedo(Convert.ToRaylib(material.color), TextureOf(material));
+        SetAlbedo(RaylibValues.ToRaylib(material.color), TextureOf(material));
         MeshShader.SetTexTransform(TexTransformOf(material));
-        Raylib.DrawMesh(Meshes.For(r), Material, Convert.ToRaylib(ModelMatrix(r, localToWorld)));
+        Raylib.DrawMesh(Meshes.For(r), Material, RaylibValues.ToRaylib(ModelMatrix(r, localToWorld)));
     }
 
     /// <summary>Mesh space to world: the primitive's size, the blend shape, then the object's pose.</summary>

@@ -50,7 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         LastFrame.Reset();
         var env = world.Rendering.Environment;
-        Raylib.ClearBackground(Convert.ToRaylib(env.skyHorizon with { A = 1f }));
+        Raylib.ClearBackground(RaylibValues.ToRaylib(env.skyHorizon with { A = 1f }));
         var camera = Camera.Main(world);
         if (camera is not null)
         {
@@ -63,14 +63,14 @@ internal sealed class SceneRenderer : IDisposable
     private void Draw3D(GameWorld world, Camera camera, RenderSettings env)
     {
         var eye = camera.Transform.Position;
-        var projection = Convert.GlPerspective(Math.Clamp(camera.fieldOfView, 1f, 179f), camera.Aspect, MathF.Max(camera.nearClipPlane, 1e-3f), MathF.Max(camera.farClipPlane, camera.nearClipPlane + 1f));
+        var projection = RaylibValues.GlPerspective(Math.Clamp(camera.fieldOfView, 1f, 179f), camera.Aspect, MathF.Max(camera.nearClipPlane, 1e-3f), MathF.Max(camera.farClipPlane, camera.nearClipPlane + 1f));
         var view = camera.ViewMatrix;
         BeginCamera(view, projection);
         var volume = Culling ? ViewVolume.From(view, projection, eye, env.fog ? env.fogEnd : float.PositiveInfinity) : ViewVolume.Everything;
 
         var light = world.Rendering.Light;
         var direction = light is null ? DefaultLight : Vector3.Normalize(light.Transform.Forward);
-        var lightColor = light is null ? new Vector3(1f, 0.93f, 0.8f) : Convert.ToVector3(light.color) * light.intensity;
+        var lightColor = light is null ? new Vector3(1f, 0.93f, 0.8f) : RaylibValues.ToVector3(light.color) * light.intensity;
         Resources.MeshShader.SetFrame(direction, lightColor, env, eye);
         Resources.FlatShader.SetFrame(direction, lightColor, env, eye);
         Resources.UnlitShader.SetFrame(direction, lightColor, env, eye);
@@ -85,8 +85,8 @@ internal sealed class SceneRenderer : IDisposable
     public static void BeginCamera(Matrix4x4 view, Matrix4x4 projection)
     {
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Convert.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(Convert.ToRaylib(view));
+        Rlgl.SetMatrixProjection(RaylibValues.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RaylibValues.ToRaylib(view));
     }
 
     public static void EndCamera()

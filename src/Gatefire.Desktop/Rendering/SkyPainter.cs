@@ -17,12 +17,12 @@ internal static class SkyPainter
     public static int Draw(Camera camera, RenderSettings env, int width, int height)
     {
         var painted = 0;
-        var horizon = Convert.ToRaylib(env.skyHorizon with { A = 1f });
-        var previous = Convert.ToRaylib(SkyAt(camera, env, 1f));
+        var horizon = RaylibValues.ToRaylib(env.skyHorizon with { A = 1f });
+        var previous = RaylibValues.ToRaylib(SkyAt(camera, env, 1f));
         for (var i = 0; i < Bands; i++)
         {
             var bottom = 1f - (i + 1f) / Bands;
-            var next = Convert.ToRaylib(SkyAt(camera, env, bottom));
+            var next = RaylibValues.ToRaylib(SkyAt(camera, env, bottom));
             if (!Same(previous, horizon) || !Same(next, horizon))
             {
                 var y0 = (int)MathF.Floor(height * (float)i / Bands);

@@ -25,10 +25,10 @@ internal static class SpriteRasterizer
                 var p = new Vector2(x + 0.5f - width * 0.5f, height * 0.5f - (y + 0.5f));
                 var c = Shade(sprite, p, width, height, min, border);
                 var i = (y * width + x) * 4;
-                pixels[i] = Convert.Byte(c.R);
-                pixels[i + 1] = Convert.Byte(c.G);
-                pixels[i + 2] = Convert.Byte(c.B);
-                pixels[i + 3] = Convert.Byte(c.A);
+                pixels[i] = RaylibValues.Byte(c.R);
+                pixels[i + 1] = RaylibValues.Byte(c.G);
+                pixels[i + 2] = RaylibValues.Byte(c.B);
+                pixels[i + 3] = RaylibValues.Byte(c.A);
             }
         }
         return pixels;

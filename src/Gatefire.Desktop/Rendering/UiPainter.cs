@@ -59,7 +59,7 @@ internal sealed class UiPainter(RenderResources resources)
     private static Engine.Maths.Color Tint(UiGraphic g)
     {
         var c = g.color;
-        if (g.GameObject.GetComponent<UiButton>() is { IsPressed: true } b && (b.graphic is null || b.graphic == g)) c = Convert.Multiply(c, b.pressedTint);
+        if (g.GameObject.GetComponent<UiButton>() is { IsPressed: true } b && (b.graphic is null || b.graphic == g)) c = RaylibValues.Multiply(c, b.pressedTint);
         return c;
     }
 
@@ -78,7 +78,7 @@ internal sealed class UiPainter(RenderResources resources)
             dest = new Rectangle(dest.X + (dest.Width - w) * 0.5f, dest.Y + (dest.Height - h) * 0.5f, w, h);
         }
         var fill = Math.Clamp(image.fillAmount, 0f, 1f);
-        var tint = Convert.ToRaylib(color);
+        var tint = RaylibValues.ToRaylib(color);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         // Rounded panels keep their corners round at any size: they are drawn in nine slices.
         var corner = image.sprite is { shape: SpriteShape.RoundedRect } rounded ? Math.Clamp(rounded.cornerRadius, 0f, 0.5f) : 0f;
@@ -155,10 +155,10 @@ internal sealed class UiPainter(RenderResources resources)
     private void DrawSlider(UiSlider slider, CanvasRect rect)
     {
         var dest = ToPixels(rect);
-        if (slider.backgroundColor.A > 0f) Raylib.DrawRectangleRec(dest, Convert.ToRaylib(slider.backgroundColor));
+        if (slider.backgroundColor.A > 0f) Raylib.DrawRectangleRec(dest, RaylibValues.ToRaylib(slider.backgroundColor));
         if (slider.fill is not null) return;
         var value = slider.ShownValue;
-        if (value > 0f) Raylib.DrawRectangleRec(dest with { Width = dest.Width * value }, Convert.ToRaylib(slider.fillColor));
+        if (value > 0f) Raylib.DrawRectangleRec(dest with { Width = dest.Width * value }, RaylibValues.ToRaylib(slider.fillColor));
     }
 
     private void DrawText(UiText text, CanvasRect rect)
@@ -184,14 +184,14 @@ internal sealed class UiPainter(RenderResources resources)
         var atlas = font.Texture.Id;
         if (text.outlineColor.A > 0f)
         {
-            var oc = Convert.ToRaylib(text.outlineColor, color.A);
+            var oc = RaylibValues.ToRaylib(text.outlineColor, color.A);
             var o = MathF.Max(1f, size * 0.04f);
             Glyphs(layout, atlas, x - o, centreY - o, size, oc);
             Glyphs(layout, atlas, x + o, centreY - o, size, oc);
             Glyphs(layout, atlas, x - o, centreY + o, size, oc);
             Glyphs(layout, atlas, x + o, centreY + o, size, oc);
         }
-        Glyphs(layout, atlas, x, centreY, size, Convert.ToRaylib(color));
+        Glyphs(layout, atlas, x, centreY, size, RaylibValues.ToRaylib(color));
     }
 
     private static void Glyphs(TextLayout layout, uint atlas, float x, float centreY, float size, Raylib_cs.Color c)

@@ -15,8 +15,9 @@ public sealed class Camera : Behaviour
     /// <summary>The tag that marks the camera <see cref="Main"/> prefers.</summary>
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> Scratch = [];
-    private static Camera? _main;
+    // Per thread: worlds may run side by side, one on each.
+    [ThreadStatic] private static List<Camera>? _scratch;
+    [ThreadStatic] private static Camera? _main;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
@@ -39,10 +40,11 @@ public sealed class Camera : Behaviour
         var cached = _main;
         if (cached is not null && cached.IsActiveAndEnabled && cached.World == world) return cached;
         _main = null;
-        Scratch.Clear();
-        world.FindObjectsOfType(Scratch);
+        var scratch = _scratch ??= [];
+        scratch.Clear();
+        world.FindObjectsOfType(scratch);
         Camera? first = null;
-        foreach (var c in Scratch)
+        foreach (var c in scratch)
         {
             if (!c.IsActiveAndEnabled) continue;
             if (c.CompareTag(MainCameraTag))
@@ -52,7 +54,7 @@ public sealed class Camera : Behaviour
             }
             first ??= c;
         }
-        Scratch.Clear();
+        scratch.Clear();
         _main = first;
         return first;
     }

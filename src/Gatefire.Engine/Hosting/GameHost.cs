@@ -49,6 +49,26 @@ public sealed class GameHost
         while (World.Time.UnscaledTimeSinceStart < end) Step();
     }
 
+    /// <summary>
+    /// Plays until the world quits, <paramref name="frames"/> frames ran or <paramref name="seconds"/> of unscaled
+    /// time passed (no limit when both are null), telling <paramref name="observer"/> around each frame. Returns the
+    /// frames run.
+    /// </summary>
+    public int Run(int? frames = null, double? seconds = null, IFrameObserver? observer = null)
+    {
+        var ran = 0;
+        while (!World.IsQuitting)
+        {
+            if (frames is { } limit && ran >= limit) break;
+            if (seconds is { } s && World.Time.UnscaledTimeSinceStart >= s - 1e-9) break;
+            observer?.FrameStarting();
+            Step();
+            observer?.FrameDone();
+            ran++;
+        }
+        return ran;
+    }
+
     /// <summary>Runs frames until <paramref name="condition"/> holds; false when <paramref name="maxFrames"/> ran out first.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)
     {

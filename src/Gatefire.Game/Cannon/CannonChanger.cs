@@ -20,7 +20,11 @@ public sealed class CannonChanger : Singleton<CannonChanger>, IContentValidated
     public Animator hand = null!;
 
     /// <summary>Raised with the new weapon level on start and at every weapon change. Never empty.</summary>
-    public static event Action<int> OnCannonChange = static _ => { };
+    public static event Action<int> OnCannonChange
+    {
+        add => CannonChangerEvents.Current.OnCannonChange += value;
+        remove => CannonChangerEvents.Current.OnCannonChange = Handlers.Without(CannonChangerEvents.Current.OnCannonChange, value);
+    }
 
     public GameObject? rightHand;
 
@@ -31,7 +35,7 @@ public sealed class CannonChanger : Singleton<CannonChanger>, IContentValidated
         spinnerStuff[currentLevel].SetActive(true);
         spinnerHand[currentLevel].SetActive(true);
         cannonFire.stickmanSpawnPosition = spinnerSpawns[currentLevel].Transform;
-        OnCannonChange(currentLevel);
+        CannonChangerEvents.Of(World).OnCannonChange(currentLevel);
         spinners[currentLevel].GetComponent<Spinner>()?.Enter();
     }
 
@@ -51,7 +55,7 @@ public sealed class CannonChanger : Singleton<CannonChanger>, IContentValidated
         spinnerStuff[levelAmount].SetActive(true);
         cannonFire.stickmanSpawnPosition = spinnerSpawns[levelAmount].Transform;
         currentLevel = levelAmount;
-        OnCannonChange(levelAmount);
+        CannonChangerEvents.Of(World).OnCannonChange(levelAmount);
     }
 
     /// <summary>A weapon, hand, extras and spawn point for every weapon level; shots spaced above the 0.25 s load wait.</summary>

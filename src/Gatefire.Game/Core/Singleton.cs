@@ -5,39 +5,36 @@ namespace Gatefire.Game.Core;
 
 /// <summary>
 /// The access point of a scene manager: <c>T.Instance</c> finds the manager the scene holds, creates a bare one
-/// that survives scene loads when there is none, and answers null once the application is quitting.
+/// that survives scene loads when there is none, and answers null once the application is quitting. Its state
+/// belongs to the running world, so every world finds its own managers.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    private static T? _instance;
-    private static readonly object _lock = new();
-    private static bool applicationIsQuitting;
-
-    /// <summary>The manager of type <typeparamref name="T"/>; null while the application is quitting.</summary>
+    /// <summary>The manager of type <typeparamref name="T"/> in the running world; null while that world is quitting.</summary>
     public static T? Instance
     {
         get
         {
-            if (applicationIsQuitting) return null;
-            lock (_lock)
+            var world = GameWorld.Current ?? throw new InvalidOperationException("no game world is running");
+            var state = world.Services.GetOrAdd<SingletonState<T>>();
+            if (state.applicationIsQuitting) return null;
+            lock (state._lock)
             {
-                // A manager destroyed with its scene is stale: find the new scene's one. So is one of another world
-                // (a host started after it, as tests do).
-                var world = GameWorld.Current ?? throw new InvalidOperationException("no game world is running");
-                if (!IsAlive(_instance) || _instance!.World != world)
+                // A manager destroyed with its scene is stale: find the new scene's one.
+                if (!IsAlive(state._instance))
                 {
-                    _instance = world.FindFirstObjectOfType<T>();
-                    if (_instance is null)
+                    state._instance = world.FindFirstObjectOfType<T>();
+                    if (state._instance is null)
                     {
                         var holder = world.CreateObject("(singleton) " + typeof(T).Name);
-                        _instance = holder.AddComponent<T>();
+                        state._instance = holder.AddComponent<T>();
                         world.DontDestroyOnLoad(holder);
                     }
                 }
-                return _instance;
+                return state._instance;
             }
         }
     }
 
-    protected override void OnApplicationQuit() => applicationIsQuitting = true;
+    protected override void OnApplicationQuit() => World.Services.GetOrAdd<SingletonState<T>>().applicationIsQuitting = true;
 }

@@ -15,7 +15,7 @@ namespace Gatefire.Game.Effects;
 public sealed class ParticleManager : Singleton<ParticleManager>, IContentValidated
 {
     private const float FallbackLifeTime = 1f;
-    private static readonly List<ParticleEmitter> Emitters = [];
+    [ThreadStatic] private static List<ParticleEmitter>? _emitters; // scratch, one per thread: worlds may run side by side
 
 #pragma warning disable IDE0044 // set by scene data
     [Serialized] private List<ParticlePool> particlePools = [];
@@ -88,10 +88,11 @@ public sealed class ParticleManager : Singleton<ParticleManager>, IContentValida
         var (instance, pool) = Take(particleType);
         instance.SetPositionAndRotation(position, rotation);
         instance.GameObject.SetActive(true);
-        Emitters.Clear();
-        instance.GameObject.GetComponentsInChildren(includeInactive: true, Emitters);
-        foreach (var emitter in Emitters) emitter.StartColor = color;
-        Emitters.Clear();
+        var emitters = _emitters ??= [];
+        emitters.Clear();
+        instance.GameObject.GetComponentsInChildren(includeInactive: true, emitters);
+        foreach (var emitter in emitters) emitter.StartColor = color;
+        emitters.Clear();
         EmitterOf(instance).Play();
         StartTimer(instance, pool);
     }

@@ -15,8 +15,9 @@ public sealed class GateObstacle : Behaviour, IContentValidated
     private static readonly Quaternion ChainEffectRotation = Rotations.FromEuler(-150f, 0f, 0f);
 
     // Scratch lists: a hit happens at most a few times a frame and never inside another hit.
-    private static readonly List<Transform> Pieces = [];
-    private static readonly List<Rigidbody> Bodies = [];
+    // Scratch lists, one set per thread: worlds may run side by side.
+    [ThreadStatic] private static List<Transform>? _pieces;
+    [ThreadStatic] private static List<Rigidbody>? _bodies;
 
     /// <summary>The parent whose direct children are the pieces.</summary>
     public GameObject? targetObstacle;
@@ -53,18 +54,20 @@ public sealed class GateObstacle : Behaviour, IContentValidated
         }
         // Flung pieces leave the children, so take them all before the first one goes: each hit then leaves
         // exactly as many pieces standing as the barrier has health.
-        Pieces.Clear();
-        for (var i = first; i < pieces.ChildCount; i++) Pieces.Add(pieces.GetChild(i));
-        foreach (var piece in Pieces) KnockOff(piece);
-        Pieces.Clear();
+        var taken = _pieces ??= [];
+        taken.Clear();
+        for (var i = first; i < pieces.ChildCount; i++) taken.Add(pieces.GetChild(i));
+        foreach (var piece in taken) KnockOff(piece);
+        taken.Clear();
     }
 
     private void KnockOff(Transform piece)
     {
         var random = World.Random;
-        Bodies.Clear();
-        piece.GameObject.GetComponentsInChildren(includeInactive: false, Bodies);
-        foreach (var body in Bodies)
+        var bodies = _bodies ??= [];
+        bodies.Clear();
+        piece.GameObject.GetComponentsInChildren(includeInactive: false, bodies);
+        foreach (var body in bodies)
         {
             if (!body.Enabled) continue;
             body.Velocity = Vector3.Zero;
@@ -74,7 +77,7 @@ public sealed class GateObstacle : Behaviour, IContentValidated
             t.SetParent(null, worldPositionStays: true);
             World.Tweens.DelayedCall(random.Range(0.5f, 1.5f), () => Shrink(t));
         }
-        Bodies.Clear();
+        bodies.Clear();
     }
 
     // The shrunk piece stays in the scene; a reload may have taken it away before the call runs.

@@ -1,50 +1,18 @@
-using Gatefire.Engine.Content;
 using Gatefire.Engine.Rendering;
-using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Game.Road;
 
 /// <summary>An upgrade gate that counts up a fire-range bonus; the cannon takes a fifth of it.</summary>
-public sealed class RangeGate : Behaviour, IContentValidated
+public sealed class RangeGate : UpgradeGate<float>
 {
     public float fireRangeAmount;
     /// <summary>Kept with the gate for designers; the step per hit comes from the shooter.</summary>
     public float increaseAmount;
     public TextLabel3D? fireRangeText;
-    public MeshRenderer? gateImage;
-    public MeshRenderer? gateImage2;
-    public GateObstacle? gateObstacle;
-    public bool amIHitPlayer;
-    public bool canMove;
-    public bool side;
-    private readonly float moveDur = 2f;
 
-    private Action? _punchBack;
+    protected override ref float Amount => ref fireRangeAmount;
 
-    /// <summary>A stickman's hit: goes to the standing barrier, else adds <paramref name="level"/> to the value.</summary>
-    public void IncreaseGateAmount(float level)
-    {
-        if (UpgradeGateRules.BarrierTookHit(gateObstacle)) return;
-        fireRangeAmount += level;
-        UpgradeGateRules.Punch(Transform, _punchBack ??= () => UpgradeGateRules.PunchBack(Transform));
-        GateInit();
-    }
+    protected override TextLabel3D? AmountText => fireRangeText;
 
-    private void GateInit() => UpgradeGateRules.Show(fireRangeAmount, fireRangeText, gateImage, gateImage2);
-
-    protected override void Start()
-    {
-        GateInit();
-        gateObstacle = GetComponent<GateObstacle>();
-        if (canMove) UpgradeGateRules.StartSlide(Transform, side, moveDur);
-    }
-
-    public void Validate(ContentErrors errors) =>
-        UpgradeGateRules.Validate(errors, GameObject, fireRangeText, nameof(fireRangeText), gateImage, gateImage2);
-
-    protected override void OnCloned()
-    {
-        base.OnCloned();
-        _punchBack = null;
-    }
+    protected override string AmountTextField => nameof(fireRangeText);
 }

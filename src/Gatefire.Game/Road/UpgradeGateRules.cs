@@ -24,25 +24,14 @@ internal static class UpgradeGateRules
     }
 
     /// <summary>Red panels and the bare number below zero; green panels and a "+" from zero up.</summary>
-    public static void Show(float value, TextLabel3D? text, MeshRenderer? panel, MeshRenderer? panel2)
+    public static void Show<T>(T value, TextLabel3D? text, MeshRenderer? panel, MeshRenderer? panel2) where T : struct, INumber<T>
     {
-        var negative = value < 0f;
+        var negative = value < T.Zero;
         var tint = negative ? Color.Red : Color.Green;
         Tint(panel, tint);
         Tint(panel2, tint);
         if (text is null) return;
-        var digits = value.ToString(CultureInfo.InvariantCulture);
-        text.Text = negative ? digits : "+" + digits;
-    }
-
-    public static void Show(int value, TextLabel3D? text, MeshRenderer? panel, MeshRenderer? panel2)
-    {
-        var negative = value < 0;
-        var tint = negative ? Color.Red : Color.Green;
-        Tint(panel, tint);
-        Tint(panel2, tint);
-        if (text is null) return;
-        var digits = value.ToString(CultureInfo.InvariantCulture);
+        var digits = value.ToString(null, CultureInfo.InvariantCulture);
         text.Text = negative ? digits : "+" + digits;
     }
 

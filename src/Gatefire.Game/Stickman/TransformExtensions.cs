@@ -6,11 +6,11 @@ namespace Gatefire.Game.Stickman;
 
 /// <summary>
 /// Measures how a transform moved since the same measurement was last taken for it. One record per transform is
-/// kept for the whole process, across scene loads.
+/// kept for the life of its world, across scene loads.
 /// </summary>
 public static class TransformExtensions
 {
-    private static readonly Dictionary<Transform, TransformInfo> transformInfos = new(ReferenceEqualityComparer.Instance);
+    private static readonly Func<Dictionary<Transform, TransformInfo>> NewTable = static () => new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The pose of a transform at its last measurements.</summary>
     public sealed class TransformInfo(Vector3 initialPosition, Quaternion initialRotation, Vector3 initialForward)
@@ -64,6 +64,7 @@ public static class TransformExtensions
 
     private static TransformInfo Lookup(Transform t)
     {
+        var transformInfos = t.World.Services.GetOrAdd(NewTable);
         if (!transformInfos.TryGetValue(t, out var info))
         {
             info = new TransformInfo(t.Position, t.Rotation, t.Forward);

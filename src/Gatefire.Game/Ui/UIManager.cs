@@ -60,16 +60,32 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     public UiText? healtTxt;
 
     /// <summary>Raised by the starting-year card with the experience to add.</summary>
-    public static event Action<int> BuyStartingYear = static _ => { };
+    public static event Action<int> BuyStartingYear
+    {
+        add => ShopEvents.Current.BuyStartingYear += value;
+        remove => ShopEvents.Current.BuyStartingYear = Handlers.Without(ShopEvents.Current.BuyStartingYear, value);
+    }
 
     /// <summary>Raised by the fire-range card.</summary>
-    public static event Action BuyFireRange = static () => { };
+    public static event Action BuyFireRange
+    {
+        add => ShopEvents.Current.BuyFireRange += value;
+        remove => ShopEvents.Current.BuyFireRange = Handlers.Without(ShopEvents.Current.BuyFireRange, value);
+    }
 
     /// <summary>Raised by the income card, after it saved the new income.</summary>
-    public static event Action BuyIncome = static () => { };
+    public static event Action BuyIncome
+    {
+        add => ShopEvents.Current.BuyIncome += value;
+        remove => ShopEvents.Current.BuyIncome = Handlers.Without(ShopEvents.Current.BuyIncome, value);
+    }
 
     /// <summary>Raised by the fire-rate card.</summary>
-    public static event Action BuyFireRate = static () => { };
+    public static event Action BuyFireRate
+    {
+        add => ShopEvents.Current.BuyFireRate += value;
+        remove => ShopEvents.Current.BuyFireRate = Handlers.Without(ShopEvents.Current.BuyFireRate, value);
+    }
 
     public UiImage? weaponFill;
     public UiImage? curWeapon;
@@ -217,7 +233,7 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     public void BuyStartExp()
     {
         if (Balance < expPrice) return;
-        BuyStartingYear(10);
+        ShopEvents.Of(World).BuyStartingYear(10);
         var settings = CannonFire.Instance!.cannonSettings;
         World.Store.SetFloat(SettingsKeys.Exp, settings.currentExp);
         World.Store.SetInt(SettingsKeys.LevelUpCount, settings.levelUpCount);
@@ -233,7 +249,7 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     public void BuyRange()
     {
         if (Balance < fireRangePrice) return;
-        BuyFireRange();
+        ShopEvents.Of(World).BuyFireRange();
         Spend(fireRangePrice);
         World.Store.AddInt(SettingsKeys.RangePrice, PriceStep);
         World.Store.AddInt(SettingsKeys.RangeLevel, 1);
@@ -249,7 +265,7 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         World.Store.AddInt(SettingsKeys.IncomePrice, PriceStep);
         World.Store.AddInt(SettingsKeys.IncomeLevel, 1);
         World.Store.AddInt(SettingsKeys.Income, 3);
-        BuyIncome();
+        ShopEvents.Of(World).BuyIncome();
         Spend(incomePrice);
         InitShop();
         UpdateShopPanel();
@@ -259,7 +275,7 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     public void BuyRate()
     {
         if (Balance < fireRatePrice) return;
-        BuyFireRate();
+        ShopEvents.Of(World).BuyFireRate();
         Spend(fireRatePrice);
         World.Store.AddInt(SettingsKeys.RatePrice, PriceStep);
         World.Store.AddInt(SettingsKeys.RateLevel, 1);

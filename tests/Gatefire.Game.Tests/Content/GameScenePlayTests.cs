@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gatefire.Engine.Content;
 using Gatefire.Engine.Hosting;
 using Gatefire.Game.Cannon;
 using Gatefire.Game.Core;
@@ -12,12 +11,8 @@ public class GameScenePlayTests
 {
     private static GameHost ShippedGame(out LocalSdk sdk)
     {
-        GameContent.Register();
-        var library = ContentLibrary.Load(ContentPaths.Find()!);
-        var host = GameHost.ForTests();
-        sdk = new LocalSdk(clock: () => host.World.Time.UnscaledTimeSinceStart);
-        Analytics.Sdk = sdk;
-        library.Install(host.World);
+        var host = Fixtures.ShippedGame.Start();
+        sdk = host.World.Services.Get<LocalSdk>()!;
         return host;
     }
 

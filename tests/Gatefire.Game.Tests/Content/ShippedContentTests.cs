@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Hosting;
-using Gatefire.Game.Core;
+using Gatefire.Game.Tests.Fixtures;
 
 namespace Gatefire.Game.Tests.Content;
 
@@ -9,8 +9,8 @@ public class ShippedContentTests
 {
     private static string ContentFolder()
     {
-        ContentTypes.RegisterAssembly(typeof(GameManager).Assembly);
-        return ContentPaths.Find() ?? throw new InvalidOperationException("no content folder above the test run");
+        ShippedGame.RegisterTypes();
+        return ShippedGame.ContentDirectory;
     }
 
     [Fact]
@@ -32,12 +32,9 @@ public class ShippedContentTests
     [Fact]
     public void ReloadingTheGameSceneLeavesNothingOfTheOldSceneAndNoExtraHandlers()
     {
-        var library = ContentLibrary.Load(ContentFolder());
-        var host = GameHost.ForTests();
-        library.Install(host.World);
-        host.World.Scenes.LoadImmediately("Game");
+        var host = ShippedGame.Start(scene: "Game");
         host.StepFrames(2);
-        var handlers = StaticEventCounter.Snapshot();
+        var handlers = StaticEventCounter.Snapshot(host.World);
         var old = Track(host);
 
         for (var i = 0; i < 100; i++)
@@ -50,7 +47,7 @@ public class ShippedContentTests
         GC.WaitForPendingFinalizers();
         GC.Collect();
         Assert.DoesNotContain(old, w => w.TryGetTarget(out _));
-        Assert.Equal(handlers, StaticEventCounter.Snapshot());
+        Assert.Equal(handlers, StaticEventCounter.Snapshot(host.World));
         Assert.Equal("Game", host.World.Scenes.Active.Name);
     }
 

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Gatefire.Engine.Content;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Storage;
 using Gatefire.Engine.Ui;
 using Gatefire.Game.Core;
-using Gatefire.Game.Services;
 using Gatefire.Game.Ui;
 
 namespace Gatefire.Game.Tests.Content;
@@ -13,12 +11,7 @@ public class ShippedHudTests
 {
     private static GameHost ShippedGame(ISettingsStore store)
     {
-        GameContent.Register();
-        var library = ContentLibrary.Load(ContentPaths.Find()!);
-        var host = GameHost.ForTests(store: store);
-        Analytics.Sdk = new LocalSdk(clock: () => host.World.Time.UnscaledTimeSinceStart);
-        library.Install(host.World);
-        host.World.Scenes.LoadImmediately("Game");
+        var host = Fixtures.ShippedGame.Start(store: store, scene: "Game");
         host.StepFrames(3);
         return host;
     }

@@ -1,11 +1,10 @@
 using Gatefire.Engine.Content;
-using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
+using Gatefire.Game.Tests.Fixtures;
 using Gatefire.Game.Core;
 using Gatefire.Game.Road;
-using Gatefire.Game.Services;
 using Gatefire.Game.Targets;
 using Gatefire.Game.Ui;
 
@@ -20,7 +19,7 @@ public class ShippedLevelTests
     [InlineData("\"overrides\": {\"Text\"", "\"overrides\": {\"Txt\"", "Txt")]
     public void ABrokenReferenceInALevelIsReportedWithTheLevelFileAndWhereInIt(string find, string replace, string named)
     {
-        GameContent.Register();
+        ShippedGame.RegisterTypes();
         var folder = CopyOfShippedContent();
         try
         {
@@ -104,18 +103,14 @@ public class ShippedLevelTests
 
     private static List<GameObject> LoadLevels()
     {
-        GameContent.Register();
-        var host = GameHost.ForTests();
-        Analytics.Sdk = new LocalSdk(clock: () => host.World.Time.UnscaledTimeSinceStart);
-        ContentLibrary.Load(ContentPaths.Find()!).Install(host.World);
-        host.World.Scenes.LoadImmediately("Game");
+        var host = ShippedGame.Start(scene: "Game");
         var manager = host.World.FindFirstObjectOfType<LevelManager>()!;
         return [.. manager.Levels.Select(l => l.GameObject)];
     }
 
     private static string CopyOfShippedContent()
     {
-        var from = ContentPaths.Find()!;
+        var from = ShippedGame.ContentDirectory;
         var to = Path.Combine(Path.GetTempPath(), "gatefire-content-" + Guid.NewGuid().ToString("N"));
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {

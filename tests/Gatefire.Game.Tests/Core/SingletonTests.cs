@@ -1,6 +1,9 @@
 using Gatefire.Engine;
 using Gatefire.Engine.Hosting;
+using Gatefire.Game.Autoplay;
+using Gatefire.Game.Cannon;
 using Gatefire.Game.Core;
+using Gatefire.Game.Tests.Fixtures;
 
 namespace Gatefire.Game.Tests.Core;
 
@@ -81,5 +84,24 @@ public class SingletonTests
         var second = WorldProbe.Instance!;
         Assert.NotSame(first, second);
         Assert.Equal("second", second.GameObject.Name);
+    }
+
+    [Fact]
+    public void AShippedWorldBuiltAfterTheFirstQuitFindsItsManagersAndPlaysWithoutErrors()
+    {
+        for (var run = 0; run < 2; run++)
+        {
+            var host = ShippedGame.Start(seed: 7);
+            host.Input.Drive(new AutoplayBot());
+            // Asked through the world: Instance would make a bare manager on the loading screen.
+            Assert.True(host.StepUntil(() => host.World.FindFirstObjectOfType<GameManager>() is { isGameStart: true }, 1200), $"run {run} never started");
+            var cannon = CannonFire.Instance!;
+            var from = cannon.Transform.Position.Z;
+            host.StepFrames(600);
+            Assert.True(cannon.Transform.Position.Z > from + 10, $"run {run}: the cannon stood still");
+            host.World.Quit();
+            Assert.Equal(0, host.World.Errors.Count);
+            Assert.Null(GameManager.Instance);
+        }
     }
 }

@@ -1,6 +1,6 @@
-using Gatefire.Engine.Content;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Storage;
+using Gatefire.Game.Tests.Fixtures;
 using Gatefire.Game.Autoplay;
 using Gatefire.Game.Cannon;
 using Gatefire.Game.Core;
@@ -19,7 +19,6 @@ internal sealed class WholeRun
     /// <summary>Longest a level may take, in game seconds, before the run counts as stuck.</summary>
     public const double MaxLevelSeconds = 200;
 
-    private static ContentLibrary? _library;
     private int _reportsFrom;
 
     private WholeRun(GameHost host, LocalSdk sdk)
@@ -39,15 +38,9 @@ internal sealed class WholeRun
     /// <summary>A game at its loading screen, with the bot at the controls.</summary>
     public static WholeRun Start(int seed)
     {
-        ContentTypes.RegisterAssembly(typeof(GameManager).Assembly);
-        _library ??= ContentLibrary.Load(ContentPaths.Find() ?? throw new InvalidOperationException("no content folder above the test run"));
-        var host = GameHost.ForTests(seed, new MemorySettingsStore());
-        var sdk = new LocalSdk(clock: () => host.World.Time.UnscaledTimeSinceStart);
-        Analytics.Sdk = sdk;
-        var run = new WholeRun(host, sdk);
+        var host = ShippedGame.Start(seed);
+        var run = new WholeRun(host, host.World.Services.Get<LocalSdk>()!);
         host.Input.Drive(run.Bot);
-        _library.Install(host.World);
-        host.World.Scenes.LoadImmediately(0);
         return run;
     }
 

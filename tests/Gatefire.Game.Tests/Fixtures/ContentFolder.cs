@@ -1,5 +1,4 @@
 using Gatefire.Engine.Content;
-using Gatefire.Game.Core;
 
 namespace Gatefire.Game.Tests.Fixtures;
 
@@ -12,7 +11,7 @@ internal static class ContentFolder
     /// </summary>
     public static string Errors(params (string Path, string Json)[] files)
     {
-        GameContent.Register();
+        ShippedGame.RegisterTypes();
         var all = new Dictionary<string, string>
         {
             ["scenes/build.json"] = """{ "scenes": ["Game"] }""",

@@ -25,7 +25,7 @@ public class RandomTargetRotationTests
     public void TheWobbleMovesAtMostItsSpeedPerFrameAndAThresholdOf180DrawsEveryFrame()
     {
         var random = new SeededRandom(3);
-        var host = TestScene.Run(_ => { });
+        var host = OneSceneHost.Run(_ => { });
         var t = host.World.CreateObject("spin").Transform;
         var target = Rotations.FromEuler(10f, 0f, -10f);
         var before = t.Rotation;
@@ -42,7 +42,7 @@ public class RandomTargetRotationTests
     public void ZeroSpeedsAndThresholdLeaveTheTransformWhereItIs()
     {
         var random = new SeededRandom(3);
-        var host = TestScene.Run(_ => { });
+        var host = OneSceneHost.Run(_ => { });
         var t = host.World.CreateObject("spin").Transform;
         t.Rotation = Rotations.FromEuler(5f, 20f, 0f);
         var before = t.Rotation;
@@ -55,7 +55,7 @@ public class RandomTargetRotationTests
     public void TheSpinTurnsAboutTheOwnUpAxis()
     {
         var random = new SeededRandom(3);
-        var host = TestScene.Run(_ => { });
+        var host = OneSceneHost.Run(_ => { });
         var t = host.World.CreateObject("spin").Transform;
         var target = Quaternion.Identity;
         RandomTargetRotation.Step(t, ref target, 45f, 0f, 0f, 10f, 1f, random);

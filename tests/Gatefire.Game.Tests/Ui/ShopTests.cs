@@ -188,13 +188,9 @@ public class ShopTests
     [Fact]
     public void TheMoneyListensToTheIncomeCardOnlyWhileEnabled()
     {
-        static int Handlers() =>
-            ((Delegate)typeof(UIManager).GetField(nameof(UIManager.BuyIncome), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!
-                .GetValue(null)!).GetInvocationList().Length;
-
-        // Worlds of earlier tests are left running, so count from here.
-        var before = Handlers();
         var shop = Build(new MemorySettingsStore()).Shop;
+        int Handlers() => ShopEvents.Of(shop.Money.World).BuyIncome.GetInvocationList().Length;
+        const int before = 1; // the do-nothing handler every world's event starts with
         Assert.Equal(before + 1, Handlers());
         shop.Money.GameObject.SetActive(false);
         Assert.Equal(before, Handlers());

@@ -4,7 +4,7 @@ using Gatefire.Engine.Maths;
 namespace Gatefire.Desktop.Rendering;
 
 /// <summary>Where engine values become raylib values. Raylib reads matrices transposed from System.Numerics.</summary>
-internal static class Convert
+internal static class RaylibValues
 {
     public static Raylib_cs.Color ToRaylib(Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 

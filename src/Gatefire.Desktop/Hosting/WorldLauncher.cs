@@ -1,0 +1,47 @@
+using Gatefire.Desktop.Cli;
+using Gatefire.Desktop.Demo;
+using Gatefire.Engine;
+using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Storage;
+using Gatefire.Game;
+using Gatefire.Game.Services;
+
+namespace Gatefire.Desktop.Hosting;
+
+/// <summary>What both desktop hosts do with a game before the first frame: the saved progress, the seed, the game started in a world.</summary>
+internal static class WorldLauncher
+{
+    /// <summary>The publisher SDK's behaviour as the command line asked for it.</summary>
+    public static LocalSdkOptions SdkOptions(LaunchOptions options) =>
+        new() { ReadyDelaySeconds = options.SdkDelay, NeverReady = options.SdkNeverReady, LogPath = options.AnalyticsLog };
+
+    /// <summary>
+    /// A world on the saved progress with <paramref name="game"/> installed, the built-in test scene after the
+    /// game's scenes (it also plays when there is no content), and the first scene loaded.
+    /// </summary>
+    public static GameWorld Start(GatefireGame game, LaunchOptions options, TextWriter? log = null)
+    {
+        log ??= Console.Error;
+        var store = new FileSettingsStore(DataDirectory.Resolve(options.DataDirectory), log);
+        if (options.ResetProgress) store.DeleteAll();
+        var world = new GameWorld(store, options.Seed ?? Environment.TickCount, new ErrorReporter(rethrow: false, log));
+        try
+        {
+            GameBoot.Install(game, world);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException && options.AnalyticsLog is not null)
+        {
+            throw new LaunchException($"--analytics-log {options.AnalyticsLog}: cannot open it for appending ({e.Message})");
+        }
+        if (world.Scenes.IndexOf(TestScene.Name) < 0) world.Scenes.Register(TestScene.Name, TestScene.Build);
+        try
+        {
+            GameBoot.LoadFirstScene(game, world, options.Scene);
+        }
+        catch (SceneNotFoundException e)
+        {
+            throw new LaunchException($"--scene {e.SceneName}: {e.Message}");
+        }
+        return world;
+    }
+}
