@@ -26,6 +26,7 @@ internal static class WindowRunner
             FixedFrameTime = bot is not null && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
         };
         var stats = new FrameStatistics();
+        var drawing = new DrawStatistics();
         var started = Stopwatch.GetTimestamp();
         while (!window.CloseRequested && !world.IsQuitting)
         {
@@ -33,6 +34,7 @@ internal static class WindowRunner
             var screenshot = options.Screenshot is not null && frame == options.ScreenshotFrame ? options.Screenshot : null;
             var work = session.RunFrame(screenshot);
             stats.Record(work);
+            drawing.Record(session.LastSplit, renderer.LastFrame);
             if (screenshot is not null) output.WriteLine($"gatefire: saved {screenshot} at frame {frame}");
             if (options.Frames is { } limit && session.Frames >= limit) break;
             if (options.Seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s) break;
@@ -40,7 +42,11 @@ internal static class WindowRunner
             if (session.FixedFrameTime is null) session.WaitForNextFrame();
         }
         world.Quit();
-        if (options.Stats) stats.Print(output, $"window {window.Width}x{window.Height}");
+        if (options.Stats)
+        {
+            stats.Print(output, $"window {window.Width}x{window.Height}");
+            drawing.Print(output);
+        }
         return 0;
     }
 }

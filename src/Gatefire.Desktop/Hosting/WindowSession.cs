@@ -56,15 +56,22 @@ internal sealed class WindowSession : IDisposable
         World.Time.Paused = _window.ShouldPause;
 
         _loop.RunFrame(dt);
+        var submitStart = Stopwatch.GetTimestamp();
         Renderer.Prepare(World);
         Raylib.BeginDrawing();
         Renderer.Draw(World, _window.Width, _window.Height);
         if (screenshot is not null) GameWindow.SaveScreenshot(screenshot);
         beforePresent?.Invoke();
+        var swapStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        var end = Stopwatch.GetTimestamp();
+        LastSplit = new FrameSplit(submitStart - _frameStart, swapStart - submitStart, end - swapStart);
         Frames++;
-        return Stopwatch.GetTimestamp() - _frameStart;
+        return end - _frameStart;
     }
+
+    /// <summary>Where the last frame's work went, in stopwatch ticks.</summary>
+    public FrameSplit LastSplit { get; private set; }
 
     /// <summary>
     /// Vertical sync when the game asks for it, or when the display refreshes at the frame-rate target anyway: the

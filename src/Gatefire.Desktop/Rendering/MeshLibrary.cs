@@ -6,59 +6,52 @@ using Raylib_cs;
 namespace Gatefire.Desktop.Rendering;
 
 /// <summary>
-/// Meshes built once per description (<see cref="MeshRenderer.MeshKey"/>): single primitives at unit size,
+/// Meshes built once per description (a primitive, or a composed mesh's parts by value): single primitives at unit size,
 /// composed meshes merged into one mesh with their parts' colours in the vertices. Each is kept on the CPU
 /// (<see cref="MeshGeometry"/>, what the frame's batches copy from) and on the GPU (for drawing one on its own).
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
-    private readonly Dictionary<string, (Mesh Mesh, MeshGeometry Geometry)> _byKey = new(StringComparer.Ordinal);
-    private readonly Dictionary<MeshRenderer, (string Key, Mesh Mesh, MeshGeometry Geometry)> _byRenderer = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PartsKey, (Mesh Mesh, MeshGeometry Geometry)> _byParts = [];
+    private readonly (Mesh Mesh, MeshGeometry Geometry)?[] _byShape = new (Mesh, MeshGeometry)?[Enum.GetValues<PrimitiveShape>().Length];
     private readonly MeshBuilder _builder = new();
 
-    public int Count => _byKey.Count;
+    public int Count => _byParts.Count + _byShape.Count(static m => m is not null);
 
     /// <summary>The GPU mesh of a renderer's present description.</summary>
-    public Mesh For(MeshRenderer renderer) => Lookup(renderer).Mesh;
+    public Mesh For(MeshRenderer renderer) => Resolve(renderer).Mesh;
 
     /// <summary>The CPU copy of a renderer's present description.</summary>
-    public MeshGeometry GeometryFor(MeshRenderer renderer) => Lookup(renderer).Geometry;
+    public MeshGeometry GeometryFor(MeshRenderer renderer) => Resolve(renderer).Geometry;
 
     /// <summary>The unit mesh of one primitive.</summary>
     public Mesh For(PrimitiveShape shape) => ForShape(shape).Mesh;
 
-    /// <summary>Forgets renderers that are gone (call after a scene load).</summary>
-    public void ForgetRenderers() => _byRenderer.Clear();
-
-    private (string Key, Mesh Mesh, MeshGeometry Geometry) Lookup(MeshRenderer renderer)
-    {
-        var key = renderer.MeshKey;
-        if (_byRenderer.TryGetValue(renderer, out var cached) && ReferenceEquals(cached.Key, key)) return cached;
-        var (mesh, geometry) = renderer.parts.Count == 0 ? ForShape(renderer.shape) : ForParts(key, renderer.parts);
-        cached = (key, mesh, geometry);
-        _byRenderer[renderer] = cached;
-        return cached;
-    }
+    private (Mesh Mesh, MeshGeometry Geometry) Resolve(MeshRenderer renderer) =>
+        renderer.parts.Count == 0 ? ForShape(renderer.shape) : ForParts(renderer.parts);
 
     private (Mesh Mesh, MeshGeometry Geometry) ForShape(PrimitiveShape shape)
     {
-        var key = shape.ToString();
-        if (_byKey.TryGetValue(key, out var entry)) return entry;
+        if (_byShape[(int)shape] is { } known) return known;
         ClearBuilder();
         _builder.Add(shape, Matrix4x4.Identity, Engine.Maths.Color.White);
-        return Keep(key);
+        var entry = Upload();
+        _byShape[(int)shape] = entry;
+        return entry;
     }
 
-    private (Mesh Mesh, MeshGeometry Geometry) ForParts(string key, List<MeshPart> parts)
+    private (Mesh Mesh, MeshGeometry Geometry) ForParts(List<MeshPart> parts)
     {
-        if (_byKey.TryGetValue(key, out var entry)) return entry;
+        if (_byParts.TryGetValue(PartsKey.Of(parts), out var entry)) return entry;
         ClearBuilder();
         foreach (var part in parts)
         {
             var m = Matrix4x4.CreateScale(part.size) * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(part.rotation)) * Matrix4x4.CreateTranslation(part.offset);
             _builder.Add(part.shape, m, part.color);
         }
-        return Keep(key);
+        entry = Upload();
+        _byParts[PartsKey.Of(parts).Keep()] = entry;
+        return entry;
     }
 
     private void ClearBuilder()
@@ -69,12 +62,10 @@ internal sealed class MeshLibrary : IDisposable
         _builder.Colors.Clear();
     }
 
-    private (Mesh Mesh, MeshGeometry Geometry) Keep(string key)
+    private (Mesh Mesh, MeshGeometry Geometry) Upload()
     {
         var geometry = new MeshGeometry(_builder);
-        var entry = (Upload(geometry), geometry);
-        _byKey[key] = entry;
-        return entry;
+        return (Upload(geometry), geometry);
     }
 
     private static Mesh Upload(MeshGeometry g)
@@ -95,8 +86,12 @@ internal sealed class MeshLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var (mesh, _) in _byKey.Values) Raylib.UnloadMesh(mesh);
-        _byKey.Clear();
-        _byRenderer.Clear();
+        foreach (var (mesh, _) in _byParts.Values) Raylib.UnloadMesh(mesh);
+        foreach (var known in _byShape)
+        {
+            if (known is { } k) Raylib.UnloadMesh(k.Mesh);
+        }
+        _byParts.Clear();
+        Array.Clear(_byShape);
     }
 }

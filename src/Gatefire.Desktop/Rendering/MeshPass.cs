@@ -13,7 +13,10 @@ internal sealed class MeshPass(RenderResources resources) : IDisposable
 {
     private readonly List<(Texture2D Texture, MeshBatch Batch)> _batches = [];
     private readonly List<MeshRenderer> _transparent = [];
+    // What each registry place held when last seen, so a frame resolves a renderer's geometry without a lookup.
+    private (MeshRenderer? Renderer, int Version, MeshGeometry? Geometry)[] _known = new (MeshRenderer?, int, MeshGeometry?)[256];
     private MeshRenderer[] _opaque = new MeshRenderer[256];
+    private MeshGeometry[] _geometries = new MeshGeometry[256];
     private Matrix4x4[] _models = new Matrix4x4[256];
     private float[] _depths = new float[256];
     private int[] _order = new int[256];
@@ -30,8 +33,9 @@ internal sealed class MeshPass(RenderResources resources) : IDisposable
             var r = _opaque[index];
             var material = r.material;
             var texture = resources.TextureOf(material);
-            BatchFor(texture).Add(resources.Meshes.GeometryFor(r), _models[index], RaylibValues.ToRaylib(material.color), RenderResources.TexTransformOf(material));
+            BatchFor(texture).Add(_geometries[index], _models[index], RaylibValues.ToRaylib(material.color), RenderResources.TexTransformOf(material));
             _opaque[index] = null!;
+            _geometries[index] = null!;
         }
         Rlgl.EnableBackfaceCulling();
         foreach (var (texture, batch) in _batches)
@@ -55,11 +59,12 @@ internal sealed class MeshPass(RenderResources resources) : IDisposable
     {
         var meshes = registry.Meshes;
         _count = 0;
+        if (_known.Length < meshes.Count) Array.Resize(ref _known, Math.Max(meshes.Count, _known.Length * 2));
         for (var i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
             var model = RenderResources.ModelMatrix(r, r.Transform.LocalToWorld);
-            var geometry = resources.Meshes.GeometryFor(r);
+            var geometry = GeometryAt(i, r);
             var centre = Vector3.Transform(geometry.Centre, model);
             var radius = geometry.HalfExtent.Length() * LargestScale(model);
             if (!view.Sees(centre, radius))
@@ -72,21 +77,34 @@ internal sealed class MeshPass(RenderResources resources) : IDisposable
                 _transparent.Add(r);
                 continue;
             }
-            Keep(r, model, view.DistanceTo(centre));
+            Keep(r, geometry, model, view.DistanceTo(centre));
         }
     }
 
-    private void Keep(MeshRenderer r, Matrix4x4 model, float depth)
+    private MeshGeometry GeometryAt(int place, MeshRenderer r)
+    {
+        ref var known = ref _known[place];
+        if (ReferenceEquals(known.Renderer, r) && known.Version == r.MeshVersion) return known.Geometry!;
+        known = (r, r.MeshVersion, resources.Meshes.GeometryFor(r));
+        return known.Geometry!;
+    }
+
+    /// <summary>Lets go of the renderers of the last scene.</summary>
+    public void Forget() => Array.Clear(_known);
+
+    private void Keep(MeshRenderer r, MeshGeometry geometry, Matrix4x4 model, float depth)
     {
         if (_count == _opaque.Length)
         {
             var size = _count * 2;
             Array.Resize(ref _opaque, size);
+            Array.Resize(ref _geometries, size);
             Array.Resize(ref _models, size);
             Array.Resize(ref _depths, size);
             Array.Resize(ref _order, size);
         }
         _opaque[_count] = r;
+        _geometries[_count] = geometry;
         _models[_count] = model;
         _depths[_count] = depth;
         _order[_count] = _count;

@@ -100,7 +100,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Forgets per-object caches after a scene load.</summary>
     public void SceneChanged()
     {
-        Resources.Meshes.ForgetRenderers();
+        _meshes.Forget();
         _billboards.Forget();
         _ui.Forget();
     }
