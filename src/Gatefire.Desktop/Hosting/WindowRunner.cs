@@ -16,9 +16,14 @@ internal static class WindowRunner
 {
     public static int Run(LaunchOptions options, TextWriter output)
     {
-        var world = WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options);
+        // The content is read and the first scene built on one worker, the font's glyphs rasterised on another, while
+        // the window opens here (GL work stays on this thread), so the first frame comes sooner. The world holds
+        // nothing of the thread that built it; the loop runs it on this one from the first frame.
+        var starting = Task.Run(() => WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options));
+        var glyphs = Task.Run(FontPixels.Rasterise);
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer(glyphs.GetAwaiter().GetResult());
+        var world = starting.GetAwaiter().GetResult();
         // The bot's shots are taken a fixed 1/60 s per frame, so frame N is always the same moment of play.
         var bot = options.Autoplay ? new AutoplayInput(new AutoplayBot()) : null;
         using var session = new WindowSession(world, window, renderer, bot)

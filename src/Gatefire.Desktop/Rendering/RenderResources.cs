@@ -7,14 +7,15 @@ namespace Gatefire.Desktop.Rendering;
 /// <summary>What every pass shares: the three shader set-ups, meshes, the font, sprite textures. Needs a window.</summary>
 internal sealed class RenderResources : IDisposable
 {
-    public RenderResources()
+    /// <param name="font">The font's glyphs when they were rasterised ahead (on another thread); rasterised here when null.</param>
+    public RenderResources(FontPixels? font = null)
     {
         MeshShader = new LitShader(immediate: false, flatNormals: false, unlit: false);
         FlatShader = new LitShader(immediate: true, flatNormals: true, unlit: false);
         UnlitShader = new LitShader(immediate: true, flatNormals: false, unlit: true);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = MeshShader.Shader;
-        Font = FontAtlas.Load();
+        Font = FontAtlas.Load(font);
     }
 
     public LitShader MeshShader { get; }

@@ -18,9 +18,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BillboardPainter _billboards;
     private readonly UiPainter _ui;
 
-    public SceneRenderer()
+    /// <param name="font">The font's glyphs when they were rasterised ahead; rasterised here when null.</param>
+    public SceneRenderer(FontPixels? font = null)
     {
-        Resources = new RenderResources();
+        Resources = new RenderResources(font);
         _meshes = new MeshPass(Resources);
         _effects = new EffectPainter(Resources);
         _billboards = new BillboardPainter(Resources);
