@@ -97,6 +97,9 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
     {
         var session = fixture.Session;
         var world = session.World;
+        // Stand still, so the sparks and the trail draw the same from one frame to the next.
+        var timeScale = world.Time.TimeScale;
+        world.Time.TimeScale = 0f;
         fixture.Capture();
         var before = (session.Renderer.LastFrame.Draws, session.Renderer.LastFrame.Triangles, session.Renderer.LastFrame.Culled);
         var added = new List<Engine.Scenes.GameObject>();
@@ -125,6 +128,7 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
         finally
         {
             foreach (var go in added) world.Destroy(go);
+            world.Time.TimeScale = timeScale;
             session.RunFrame();
         }
     }
