@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Engine.Audio;
 using Gatefire.Engine.Cameras;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
@@ -29,6 +30,7 @@ public sealed class GameWorld
         Store = store ?? new MemorySettingsStore();
         Seed = seed;
         Random = new SeededRandom(seed);
+        MotionRandom = new SeededRandom(seed ^ MotionSeedSalt);
         Rendering = new RenderRegistry(seed);
         Errors = errors ?? new ErrorReporter(rethrow: false);
         Activation = new Activation(this);
@@ -54,6 +56,9 @@ public sealed class GameWorld
         internal set => _current = value;
     }
 
+    /// <summary>The types this world's content may name; the game's, once a game is installed.</summary>
+    public Content.ContentTypeSet ContentTypes { get; set; } = Content.ContentTypeSet.EngineOnly;
+
     /// <summary>What the game keeps for this world alone (its SDK, its managers' access state); disposed when the world quits.</summary>
     public WorldServices Services { get; } = new();
 
@@ -61,7 +66,20 @@ public sealed class GameWorld
 
     public InputState Input { get; } = new();
 
+    /// <summary>The world's sound; silent unless a host pulls its mix.</summary>
+    public AudioMixer Audio { get; } = new();
+
     public SeededRandom Random { get; }
+
+    // Any fixed odd number: it only keeps the motion stream apart from the main one.
+    private const int MotionSeedSalt = 0x2545F491;
+
+    /// <summary>
+    /// A second stream from the same seed, for continuous motion that draws whenever a frame happens to reach a
+    /// threshold (wobbles). Its draws fall at moments that depend on the frame length, so keeping them off
+    /// <see cref="Random"/> leaves every event's draw the same at any frame rate.
+    /// </summary>
+    public SeededRandom MotionRandom { get; }
 
     /// <summary>The seed the world started with.</summary>
     public int Seed { get; }
@@ -188,7 +206,7 @@ public sealed class GameWorld
         }
     }
 
-    /// <summary>Runs OnApplicationQuit on every live behaviour, once, then disposes the world's services.</summary>
+    /// <summary>Runs OnApplicationQuit on every live behaviour, once, then writes what is left to save and disposes the world's services.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
@@ -206,6 +224,7 @@ public sealed class GameWorld
         }
         finally
         {
+            Store.Flush();
             Services.DisposeAll();
             Current = previous;
         }
@@ -213,31 +232,15 @@ public sealed class GameWorld
 
     internal void OnBehaviourEnabledChanged(Behaviour b) => Activation.EnabledChanged(b);
 
-    /// <summary>Calls one call point of one behaviour, catching what it throws.</summary>
+    /// <summary>Calls one call point of one behaviour, through the guard.</summary>
     internal void Invoke(Behaviour b, CallPoint point, Action<Behaviour> call)
     {
-        if ((b.Overrides & point) == 0) return;
-        try
-        {
-            call(b);
-        }
-        catch (Exception e) when (e is not CallPointException)
-        {
-            Errors.Report(b, point.ToString(), e);
-        }
+        if ((b.Overrides & point) != 0) Errors.Call(b, CallPointTable.Name(point), call, b);
     }
 
     internal void Invoke<TArg>(Behaviour b, CallPoint point, Action<Behaviour, TArg> call, TArg arg)
     {
-        if ((b.Overrides & point) == 0) return;
-        try
-        {
-            call(b, arg);
-        }
-        catch (Exception e) when (e is not CallPointException)
-        {
-            Errors.Report(b, point.ToString(), e);
-        }
+        if ((b.Overrides & point) != 0) Errors.Call(b, CallPointTable.Name(point), static s => s.Call(s.Behaviour, s.Arg), (Call: call, Behaviour: b, Arg: arg));
     }
 
     /// <summary>Destroys what was asked for during the frame. Runs at the end of every frame.</summary>

@@ -41,9 +41,6 @@ public sealed class GatefireGame : IGame
         world.Services.Set(new LocalSdk(SdkOptions, () => world.Time.UnscaledTimeSinceStart));
     }
 
-    /// <summary>Lets content name the game's components and assets without starting a world (content checks).</summary>
-    public void RegisterComponentTypes()
-    {
-        foreach (var assembly in Assemblies) ContentTypes.RegisterAssembly(assembly);
-    }
+    /// <summary>The types the game's content may name, for checking content without starting a world.</summary>
+    public static ContentTypeSet ContentTypes => ContentTypeSet.Of(Assemblies);
 }

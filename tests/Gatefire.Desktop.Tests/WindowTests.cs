@@ -132,4 +132,33 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
             session.RunFrame();
         }
     }
+
+    private sealed class StartProbe : Engine.Scenes.Behaviour
+    {
+        public bool Started { get; private set; }
+
+        protected override void Start() => Started = true;
+    }
+
+    [WindowFact]
+    public void NoFrameShowsALoadedSceneBeforeItsComponentsStarted()
+    {
+        var session = fixture.Session;
+        var world = session.World;
+        if (world.Scenes.IndexOf("Probe") < 0) world.Scenes.Register("Probe", _ => world.CreateObject("Probe").AddComponent<StartProbe>());
+        var shown = new List<bool>();
+        try
+        {
+            world.Scenes.LoadScene("Probe");
+            for (var i = 0; i < 4; i++) session.RunFrame(beforePresent: () => shown.Add(world.FindFirstObjectOfType<StartProbe>()?.Started ?? false));
+            // The frame that loaded the scene keeps the old picture; every frame drawn after it is started.
+            Assert.Equal([true, true, true], shown);
+        }
+        finally
+        {
+            world.Scenes.LoadScene(TestScene.Name);
+            session.RunFrame();
+            session.RunFrame();
+        }
+    }
 }

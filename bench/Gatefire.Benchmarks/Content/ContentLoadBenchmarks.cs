@@ -19,6 +19,8 @@ public class ContentLoadBenchmarks
     private const int Rows = 50;
     private const int PerRow = 100;
 
+    private static readonly ContentTypeSet Types = ContentTypeSet.Of([typeof(ContentLoadBenchmarks).Assembly]);
+
     private Dictionary<string, string> _files = null!;
     private string _scene = null!;
     private GameWorld _loaded = null!;
@@ -26,7 +28,6 @@ public class ContentLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        ContentTypes.RegisterAssembly(typeof(ContentLoadBenchmarks).Assembly);
         _scene = BuildScene();
         _files = new Dictionary<string, string>
         {
@@ -48,7 +49,7 @@ public class ContentLoadBenchmarks
     public GameWorld LoadSceneFromJson() => LoadScene();
 
     [Benchmark]
-    public object CompileOnly() => ContentLibrary.FromFiles(_files);
+    public object CompileOnly() => ContentLibrary.FromFiles(_files, Types);
 
     [Benchmark]
     public void ReloadReadScene() => _loaded.Scenes.LoadImmediately(0);
@@ -56,7 +57,7 @@ public class ContentLoadBenchmarks
     private GameWorld LoadScene()
     {
         var world = new GameWorld();
-        ContentLibrary.FromFiles(_files).Install(world);
+        ContentLibrary.FromFiles(_files, Types).Install(world);
         world.Scenes.LoadImmediately(0);
         return world;
     }

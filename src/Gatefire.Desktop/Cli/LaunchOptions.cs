@@ -45,11 +45,17 @@ internal sealed record LaunchOptions
     /// <summary>A file the publisher SDK appends its events to, one JSON line each; null keeps them in memory.</summary>
     public string? AnalyticsLog { get; init; }
 
+    /// <summary>Game seconds per frame of the headless host.</summary>
+    public float FrameTime { get; init; } = Engine.Hosting.GameHost.DefaultFrameTime;
+
     /// <summary>Seconds the simulated publisher SDK takes to get ready.</summary>
     public double SdkDelay { get; init; }
 
     /// <summary>A simulated publisher SDK that never gets ready.</summary>
     public bool SdkNeverReady { get; init; }
+
+    /// <summary>Start with the sound off.</summary>
+    public bool Mute { get; init; }
 
     /// <summary>True when the run stops by itself (a frame or time limit, or a screenshot to take).</summary>
     public bool HasLimit => Frames is not null || Seconds is not null || Screenshot is not null;

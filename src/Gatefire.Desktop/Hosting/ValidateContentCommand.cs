@@ -6,9 +6,5 @@ namespace Gatefire.Desktop.Hosting;
 /// <summary>--validate-content: checks the scene data and lists every error; non-zero when there is one.</summary>
 internal static class ValidateContentCommand
 {
-    public static int Run(string? directory, TextWriter output)
-    {
-        new GatefireGame(directory).RegisterComponentTypes();
-        return ContentCheck.Run(directory, output);
-    }
+    public static int Run(string? directory, TextWriter output) => ContentCheck.Run(directory, output, GatefireGame.ContentTypes);
 }

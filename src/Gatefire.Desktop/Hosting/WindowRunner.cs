@@ -10,7 +10,8 @@ namespace Gatefire.Desktop.Hosting;
 
 /// <summary>
 /// Plays in the window: reads input, runs a frame, draws it, then waits for the frame-rate target. Minimised or
-/// unfocused, game time stops while drawing goes on. Closing the window runs the quit call point.
+/// unfocused, game time stops while drawing goes on. Closing the window, or a SIGTERM, SIGINT or SIGHUP, runs the
+/// quit call point.
 /// </summary>
 internal static class WindowRunner
 {
@@ -24,16 +25,20 @@ internal static class WindowRunner
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer(glyphs.GetAwaiter().GetResult());
         var world = starting.GetAwaiter().GetResult();
+        world.Audio.Muted = options.Mute;
+        using var audio = AudioOutput.Open(world.Audio, Console.Error);
         // The bot's shots are taken a fixed 1/60 s per frame, so frame N is always the same moment of play.
         var bot = options.Autoplay ? new AutoplayInput(new AutoplayBot()) : null;
         using var session = new WindowSession(world, window, renderer, bot)
         {
+            Audio = audio,
             FixedFrameTime = bot is not null && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
         };
         var stats = new FrameStatistics();
         var drawing = new DrawStatistics();
         var started = Stopwatch.GetTimestamp();
-        while (!window.CloseRequested && !world.IsQuitting)
+        using var signals = new CloseSignals();
+        while (!window.CloseRequested && !signals.Token.IsCancellationRequested && !world.IsQuitting)
         {
             var frame = session.Frames + 1;
             var screenshot = options.Screenshot is not null && frame == options.ScreenshotFrame ? options.Screenshot : null;

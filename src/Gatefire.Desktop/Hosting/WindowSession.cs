@@ -19,8 +19,10 @@ internal sealed class WindowSession : IDisposable
 {
     private readonly GameWindow _window;
     private readonly GameLoop _loop;
+    private readonly RaylibInput? _raylibInput;
     private long _lastFrameStart;
     private long _frameStart;
+    private bool _sceneJustLoaded;
 
     /// <param name="input">Where input comes from; the mouse, touch and keyboard when null.</param>
     public WindowSession(GameWorld world, GameWindow window, SceneRenderer renderer, IInputSource? input = null)
@@ -28,7 +30,8 @@ internal sealed class WindowSession : IDisposable
         World = world;
         _window = window;
         Renderer = renderer;
-        _loop = new GameLoop(world, input ?? new RaylibInput());
+        _raylibInput = input is null ? new RaylibInput() : null;
+        _loop = new GameLoop(world, input ?? _raylibInput!);
         world.Scenes.SceneLoaded += OnSceneLoaded;
         PrepareSprites(world);
         Renderer.Prepare(world);
@@ -39,6 +42,9 @@ internal sealed class WindowSession : IDisposable
     public SceneRenderer Renderer { get; }
 
     public int Frames { get; private set; }
+
+    /// <summary>Where the world's sound goes; none when null.</summary>
+    public AudioOutput? Audio { get; init; }
 
     /// <summary>When set, every frame advances the game by this much whatever the clock says (repeatable screenshots).</summary>
     public float? FixedFrameTime { get; init; }
@@ -56,8 +62,22 @@ internal sealed class WindowSession : IDisposable
         World.Time.Paused = _window.ShouldPause;
 
         _loop.RunFrame(dt);
+        Audio?.Pump();
+        if (World.Input.GetKeyDown(Key.F11)) GameWindow.ToggleFullscreen();
         var submitStart = Stopwatch.GetTimestamp();
         Renderer.Prepare(World);
+        if (_sceneJustLoaded && screenshot is null)
+        {
+            // A scene loaded at the end of this frame has not started yet (no money, no level chosen): keep the
+            // last picture up for one frame rather than show it half made.
+            _sceneJustLoaded = false;
+            Raylib.PollInputEvents();
+            Frames++;
+            var skipped = Stopwatch.GetTimestamp();
+            LastSplit = new FrameSplit(submitStart - _frameStart, skipped - submitStart, 0);
+            return skipped - _frameStart;
+        }
+        _sceneJustLoaded = false;
         Raylib.BeginDrawing();
         Renderer.Draw(World, _window.Width, _window.Height);
         if (screenshot is not null) GameWindow.SaveScreenshot(screenshot);
@@ -103,12 +123,16 @@ internal sealed class WindowSession : IDisposable
         {
             var left = (due - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
             if (left < 0.5) return;
-            Thread.Sleep(Math.Max(1, (int)left));
+            // Naps of a millisecond or two with a look at the mouse in between, so a click that falls inside the
+            // wait is seen; no spinning.
+            Thread.Sleep(Math.Clamp((int)left, 1, 2));
+            _raylibInput?.Sample();
         }
     }
 
     private void OnSceneLoaded(Scene scene)
     {
+        _sceneJustLoaded = true;
         Renderer.SceneChanged();
         PrepareSprites(World);
     }

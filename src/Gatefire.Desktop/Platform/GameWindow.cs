@@ -60,6 +60,9 @@ internal sealed class GameWindow : IDisposable
 
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
+    /// <summary>Switches between the window and a borderless window over the whole screen (kinder to other windows than a mode change).</summary>
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
     /// <summary>Writes what has been drawn so far this frame to a PNG file. Call before EndDrawing.</summary>
     public static void SaveScreenshot(string path)
     {

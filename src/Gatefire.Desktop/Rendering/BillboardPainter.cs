@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gatefire.Engine.Cameras;
 using Gatefire.Engine.Rendering;
+using Gatefire.Engine.Ui;
 using Raylib_cs;
 
 namespace Gatefire.Desktop.Rendering;
@@ -76,13 +77,26 @@ internal sealed class BillboardPainter(RenderResources resources)
             counts.AddCulled();
             return null;
         }
+        // A filled bar keeps its left (or bottom) edge and shows that share of the picture.
+        var fill = Math.Clamp(s.fillAmount, 0f, 1f);
+        var (fx, fy) = s.fillMethod switch
+        {
+            FillMethod.Horizontal => (fill, 1f),
+            FillMethod.Vertical => (1f, fill),
+            _ => (1f, 1f),
+        };
+        if (fx <= 0f || fy <= 0f) return null;
+        var left = c - right;
+        var bottom = -up;
+        var farRight = left + right * (2f * fx);
+        var top = bottom + up * (2f * fy);
         Immediate.Begin(DrawMode.Quads, texture.Id, 4);
         var color = RaylibValues.ToRaylib(s.color);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Corner(c - right - up, 0, 1);
-        Corner(c + right - up, 1, 1);
-        Corner(c + right + up, 1, 0);
-        Corner(c - right + up, 0, 0);
+        Corner(left + bottom, 0, 1);
+        Corner(farRight + bottom, fx, 1);
+        Corner(farRight + top, fx, 1f - fy);
+        Corner(left + top, 0, 1f - fy);
         Rlgl.End();
         return texture.Id;
     }
@@ -100,6 +114,8 @@ internal sealed class BillboardPainter(RenderResources resources)
         var t = label.Transform;
         var scale = t.LossyScale;
         var size = label.fontSize;
+        // A sign's text shrinks to its board rather than spill past it.
+        if (label.maxWidth > 0f && layout.Width * size > label.maxWidth) size = label.maxWidth / layout.Width;
         Vector3 right, up;
         if (label.facing == TextFacing.Camera)
         {

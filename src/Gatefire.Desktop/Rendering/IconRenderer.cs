@@ -22,7 +22,8 @@ internal sealed class IconRenderer(RenderResources resources) : IDisposable
     {
         if (World is null || !World.Templates.TryGet(sprite.template, out var template)) return null;
         _meshes.Clear();
-        Collect(template, _meshes);
+        if (sprite.templatePart.Length == 0) Collect(template, _meshes, root: false);
+        else if (template.Transform.Find(sprite.templatePart) is { } part) Collect(part.GameObject, _meshes, root: true);
         if (_meshes.Count == 0) return null;
 
         var turn = Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(sprite.templateRotation));
@@ -71,14 +72,15 @@ internal sealed class IconRenderer(RenderResources resources) : IDisposable
         return texture;
     }
 
-    private static void Collect(GameObject go, List<MeshRenderer> results)
+    // A chosen part is drawn even when it starts inactive (a stickman's models wait switched off).
+    private static void Collect(GameObject go, List<MeshRenderer> results, bool root)
     {
-        if (!go.ActiveSelf) return;
+        if (!go.ActiveSelf && !root) return;
         foreach (var c in go.Components)
         {
             if (c is MeshRenderer { Enabled: true } m) results.Add(m);
         }
-        for (var i = 0; i < go.Transform.ChildCount; i++) Collect(go.Transform.GetChild(i).GameObject, results);
+        for (var i = 0; i < go.Transform.ChildCount; i++) Collect(go.Transform.GetChild(i).GameObject, results, root: false);
     }
 
     private static IEnumerable<Vector3> BoundsCorners(MeshRenderer m)

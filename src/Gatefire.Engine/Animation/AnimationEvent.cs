@@ -10,4 +10,21 @@ public sealed class AnimationEvent
     public float time;
 
     public string function = "";
+
+    private string? _callPoint;
+    private string? _callPointFor;
+
+    /// <summary>How a throw from the called operation is reported, built once per function name.</summary>
+    internal string CallPoint
+    {
+        get
+        {
+            if (!ReferenceEquals(_callPointFor, function))
+            {
+                _callPoint = "animation event " + function;
+                _callPointFor = function;
+            }
+            return _callPoint!;
+        }
+    }
 }

@@ -13,7 +13,7 @@ namespace Gatefire.Engine.Cameras;
 public sealed class Camera : Behaviour
 {
     /// <summary>The tag that marks the camera <see cref="Main"/> prefers.</summary>
-    public const string MainCameraTag = "MainCamera";
+    public const string MainCameraTag = EngineTags.MainCamera;
 
     // Per thread: worlds may run side by side, one on each.
     [ThreadStatic] private static List<Camera>? _scratch;

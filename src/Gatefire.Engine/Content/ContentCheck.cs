@@ -4,16 +4,18 @@ namespace Gatefire.Engine.Content;
 
 /// <summary>
 /// Checks a whole content folder as the game would load it: every file, template, asset, scene and level, built
-/// once in a throwaway world where nothing wakes. Register the game's assembly with <see cref="ContentTypes"/> first.
+/// once in a throwaway world where nothing wakes.
 /// </summary>
 public static class ContentCheck
 {
     /// <summary>
     /// Prints "content: ok (N files, M objects)" and returns 0, or prints every error and a count and returns 1.
-    /// <paramref name="directory"/> null finds the folder with <see cref="ContentPaths.Find()"/>.
+    /// <paramref name="directory"/> null finds the folder with <see cref="ContentPaths.Find()"/>; the content may name
+    /// <paramref name="types"/>.
     /// </summary>
-    public static int Run(string? directory, TextWriter output)
+    public static int Run(string? directory, TextWriter output, ContentTypeSet types)
     {
+        ArgumentNullException.ThrowIfNull(types);
         ArgumentNullException.ThrowIfNull(output);
         directory ??= ContentPaths.Find();
         if (directory is null)
@@ -27,7 +29,7 @@ public static class ContentCheck
         var files = 0;
         try
         {
-            var library = ContentLibrary.Compile(Loading.ContentSources.ReadDirectory(directory, errors), errors);
+            var library = ContentLibrary.Compile(Loading.ContentSources.ReadDirectory(directory, errors), errors, types);
             files = library.FileCount;
             // Building needs sound plans; with compile errors the build would only echo them.
             if (!errors.HasErrors) objects = library.CheckAll(new GameWorld(), errors);

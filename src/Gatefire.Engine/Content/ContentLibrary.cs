@@ -13,11 +13,15 @@ public sealed class ContentLibrary
 {
     private readonly ContentCompiler _content;
 
-    private ContentLibrary(ContentCompiler content, int fileCount)
+    private ContentLibrary(ContentCompiler content, int fileCount, ContentTypeSet types)
     {
         _content = content;
         FileCount = fileCount;
+        Types = types;
     }
+
+    /// <summary>The types the content was compiled against; the worlds it is installed into take them.</summary>
+    public ContentTypeSet Types { get; }
 
     /// <summary>Number of JSON files read.</summary>
     public int FileCount { get; }
@@ -31,27 +35,41 @@ public sealed class ContentLibrary
     /// <summary>Every level name (file names in levels/); fixed for the library's life.</summary>
     public IReadOnlyCollection<string> LevelNames => _content.Levels.Keys;
 
-    /// <summary>Reads and compiles a content folder; throws <see cref="ContentException"/> listing every error.</summary>
-    public static ContentLibrary Load(string directory)
+    /// <summary>
+    /// Reads and compiles a content folder that names <paramref name="types"/> (the engine's alone when null);
+    /// throws <see cref="ContentException"/> listing every error.
+    /// </summary>
+    public static ContentLibrary Load(string directory, ContentTypeSet? types = null)
     {
         var errors = new ContentErrors();
-        var library = Compile(ContentSources.ReadDirectory(directory, errors), errors);
+        var library = Compile(ContentSources.ReadDirectory(directory, errors), errors, types);
         return errors.HasErrors ? throw new ContentException(errors) : library;
     }
 
     /// <summary>
     /// Compiles files given in memory, keyed by their path inside the content folder ("templates/Gate.json");
-    /// throws <see cref="ContentException"/> listing every error.
+    /// naming <paramref name="types"/> (the engine's alone when null); throws <see cref="ContentException"/> listing every error.
     /// </summary>
-    public static ContentLibrary FromFiles(IReadOnlyDictionary<string, string> files)
+    public static ContentLibrary FromFiles(IReadOnlyDictionary<string, string> files, ContentTypeSet? types = null)
     {
         var errors = new ContentErrors();
-        var library = Compile(ContentSources.FromMemory(files), errors);
+        var library = Compile(ContentSources.FromMemory(files), errors, types);
         return errors.HasErrors ? throw new ContentException(errors) : library;
     }
 
-    internal static ContentLibrary Compile(IReadOnlyList<ContentFile> files, ContentErrors errors) =>
-        new(ContentCompiler.Compile(files, errors), files.Count);
+    internal static ContentLibrary Compile(IReadOnlyList<ContentFile> files, ContentErrors errors, ContentTypeSet? types)
+    {
+        types ??= ContentTypeSet.EngineOnly;
+        var previous = ContentTypes.Swap(types);
+        try
+        {
+            return new(ContentCompiler.Compile(files, errors), files.Count, types);
+        }
+        finally
+        {
+            ContentTypes.Swap(previous);
+        }
+    }
 
     /// <summary>The asset of type <typeparamref name="T"/> named <paramref name="name"/> (its file name).</summary>
     public T GetAsset<T>(string name) where T : class =>
@@ -72,6 +90,8 @@ public sealed class ContentLibrary
     /// <summary>Builds every template into <paramref name="world"/>'s library, then registers every scene in build order.</summary>
     public void Install(GameWorld world)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        world.ContentTypes = Types;
         InstallTemplates(world);
         RegisterScenes(world);
     }
@@ -138,6 +158,7 @@ public sealed class ContentLibrary
     /// <summary>Builds everything once in <paramref name="world"/> without waking anything; returns the number of objects built.</summary>
     internal int CheckAll(GameWorld world, ContentErrors errors)
     {
+        world.ContentTypes = Types;
         var objects = BuildTemplates(world, errors);
         foreach (var name in SceneOrder) objects += BuildScene(world, _content.Scenes[name], errors).ObjectCount;
         foreach (var (name, level) in _content.Levels)

@@ -2,11 +2,11 @@ using Gatefire.Engine.Content;
 
 namespace Gatefire.Engine.Hosting;
 
-/// <summary>Turns a fresh world into a running game: content types, templates and scenes, the game's services, the first scene.</summary>
+/// <summary>Turns a fresh world into a running game: its content types, templates and scenes, the game's services, the first scene.</summary>
 public static class GameBoot
 {
     /// <summary>
-    /// Registers the game's types, installs its content and services into <paramref name="world"/>, then loads
+    /// Gives <paramref name="world"/> the game's content types, installs its content and services into <paramref name="world"/>, then loads
     /// <paramref name="scene"/> (the game's first scene when null). Throws <see cref="ContentException"/> when the
     /// content has errors and <see cref="SceneNotFoundException"/> for a scene that is not there.
     /// </summary>
@@ -22,8 +22,8 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(world);
-        foreach (var assembly in game.ComponentAssemblies) ContentTypes.RegisterAssembly(assembly);
-        if (game.ContentDirectory is { } directory) ContentLibrary.Load(directory).Install(world);
+        world.ContentTypes = ContentTypeSet.Of(game.ComponentAssemblies);
+        if (game.ContentDirectory is { } directory) ContentLibrary.Load(directory, world.ContentTypes).Install(world);
         game.Install(world);
     }
 

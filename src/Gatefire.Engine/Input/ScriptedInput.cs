@@ -29,6 +29,17 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput KeyDown(int frame, Key key) => At(frame, s => s.KeyDown(key));
 
+    public ScriptedInput KeyUp(int frame, Key key) => At(frame, s => s.KeyUp(key));
+
+    /// <summary>A press and a release in the same frame: a click shorter than a frame.</summary>
+    public ScriptedInput Click(int frame, Vector2 position) => At(frame, s =>
+    {
+        s.PointerDown(position);
+        s.PointerUp(position);
+    });
+
+    public ScriptedInput SteerAxis(int frame, float value) => At(frame, s => s.SetSteerAxis(value));
+
     /// <summary>Adds a source that is polled after the scripted events of every frame.</summary>
     public ScriptedInput Drive(IInputSource driver)
     {

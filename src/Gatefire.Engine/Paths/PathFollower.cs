@@ -115,7 +115,7 @@ public sealed class PathFollower : Behaviour
                 _atEnd = atEnd;
                 percent = next;
                 Place();
-                if (arrived) EndReached?.Invoke(this);
+                if (arrived) World.Errors.Raise(EndReached, "path end", this);
                 return;
         }
         percent = next;

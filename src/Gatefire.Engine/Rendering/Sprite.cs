@@ -33,6 +33,12 @@ public sealed class Sprite
     /// <summary>For <see cref="SpriteShape.Template"/>: the template whose meshes are drawn into the picture.</summary>
     public string template = "";
 
+    /// <summary>
+    /// For <see cref="SpriteShape.Template"/>: a path below the template's root ("Model2") whose meshes alone are
+    /// drawn, shown even when that object starts inactive; empty draws the whole template.
+    /// </summary>
+    public string templatePart = "";
+
     /// <summary>For <see cref="SpriteShape.Template"/>: the template's rotation in the picture, Euler degrees.</summary>
     public Vector3 templateRotation = new(-20f, 150f, 0f);
 

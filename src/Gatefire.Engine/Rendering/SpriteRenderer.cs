@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatefire.Engine.Maths;
+using Gatefire.Engine.Ui;
 
 namespace Gatefire.Engine.Rendering;
 
@@ -16,6 +17,19 @@ public sealed class SpriteRenderer : Renderer
 
     /// <summary>Turn the quad to face the camera.</summary>
     public bool faceCamera;
+
+    /// <summary>How a fill amount below 1 cuts the quad (horizontal and vertical only; a bar on a gate).</summary>
+    public FillMethod fillMethod = FillMethod.None;
+
+    /// <summary>How much of the quad shows, 0 to 1, when <see cref="fillMethod"/> is set.</summary>
+    public float fillAmount = 1f;
+
+    /// <summary>The fill amount, clamped to 0..1 when set.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+    }
 
     public Sprite? Sprite
     {

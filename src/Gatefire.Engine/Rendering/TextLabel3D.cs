@@ -13,6 +13,9 @@ public sealed class TextLabel3D : Renderer
     /// <summary>Height of a line in local units before the object's scale.</summary>
     public float fontSize = 1f;
 
+    /// <summary>The widest the line may be in local units before the object's scale; a longer text is drawn smaller. 0 sets no limit.</summary>
+    public float maxWidth;
+
     /// <summary>The text's colour; the alpha is the opacity.</summary>
     public Color color = Color.White;
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using System.Reflection;
 
 namespace Gatefire.Engine.Scenes;
@@ -7,8 +8,12 @@ namespace Gatefire.Engine.Scenes;
 internal static class CallPointTable
 {
     private static readonly ConcurrentDictionary<Type, CallPoint> Cache = new();
+    private static readonly string[] Names = Enum.GetValues<CallPoint>().Where(p => p != CallPoint.None).Select(p => p.ToString()).ToArray();
 
     public static CallPoint For(Type type) => Cache.GetOrAdd(type, Compute);
+
+    /// <summary>The name of one call point, without building a string.</summary>
+    public static string Name(CallPoint point) => Names[BitOperations.TrailingZeroCount((int)point)];
 
     private static CallPoint Compute(Type type)
     {

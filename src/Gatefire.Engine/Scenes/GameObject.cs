@@ -23,7 +23,7 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = EngineTags.Untagged;
 
     public Transform Transform { get; }
 

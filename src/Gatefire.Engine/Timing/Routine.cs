@@ -25,10 +25,3 @@ public sealed class Routine
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
 }
-
-internal enum RoutineWait
-{
-    NextFrame,
-    Seconds,
-    EndOfFrame,
-}

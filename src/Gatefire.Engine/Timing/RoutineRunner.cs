@@ -83,7 +83,17 @@ public sealed class RoutineRunner
                     RoutineWait.NextFrame => !endOfFrame && frame > r.ResumeFrame,
                     _ => !endOfFrame && now >= r.ResumeAt - 1e-7,
                 };
-                if (ready) Advance(r);
+                if (!ready) continue;
+                var time = _world.Time;
+                time.Overshoot = r.Wait == RoutineWait.Seconds ? (float)Math.Max(0, now - r.ResumeAt) : 0f;
+                try
+                {
+                    Advance(r);
+                }
+                finally
+                {
+                    time.Overshoot = 0f;
+                }
             }
         }
         finally
@@ -95,15 +105,9 @@ public sealed class RoutineRunner
 
     private void Advance(Routine r)
     {
-        bool more;
-        try
+        if (!_world.Errors.TryCall(r.Owner, "routine", static body => body.MoveNext(), r.Body, out var more))
         {
-            more = r.Body.MoveNext();
-        }
-        catch (Exception e)
-        {
-            Finish(r);
-            _world.Errors.Report(r.Owner, "routine", e);
+            if (!r.IsDone) Finish(r);
             return;
         }
         if (!more || r.IsDone)

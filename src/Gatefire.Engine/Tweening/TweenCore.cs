@@ -52,6 +52,9 @@ internal sealed class TweenCore
     /// <summary>Seconds since the tween was made, its delay included.</summary>
     internal double Time;
 
+    /// <summary>The frame the tween was made in; its time runs from the next frame's advance.</summary>
+    internal int MadeInFrame;
+
     internal Action? StartAction;
     internal Action? UpdateAction;
     internal Action? CompleteAction;
@@ -206,16 +209,17 @@ internal sealed class TweenCore
     /// <summary>Runs a step, reporting what it throws; false when the step ended this tween.</summary>
     internal bool Invoke(Action step, int version)
     {
-        try
-        {
-            step();
-        }
-        catch (Exception e) when (e is not Hosting.CallPointException)
-        {
-            Engine.Report(this, step, e);
-        }
+        Engine.World.Errors.Call(Blamed(step), "tween step", static s => s(), step);
         return Version == version;
     }
+
+    /// <summary>Who a throw from this tween's code is reported for: its target, else what it was made with.</summary>
+    internal object Blamed(Delegate? code) => (Target ?? Owner) switch
+    {
+        GameObject go => go.Transform,
+        Component c => c,
+        _ => code ?? (object)"a tween",
+    };
 
     /// <summary>Back to the pool's blank state; the version stays, so old handles stay stale.</summary>
     internal void Reset()

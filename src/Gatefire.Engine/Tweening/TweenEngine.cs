@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gatefire.Engine.Maths;
-using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Engine.Tweening;
 
@@ -11,6 +10,8 @@ namespace Gatefire.Engine.Tweening;
 /// </summary>
 public sealed class TweenEngine
 {
+    private static readonly Action<(TweenCore Core, double Time)> MoveTo = static s => s.Core.GoTo(s.Time);
+
     private readonly List<TweenCore> _running = [];
     private readonly Stack<TweenCore> _free = new();
     private bool _walking;
@@ -109,7 +110,10 @@ public sealed class TweenEngine
         return n;
     }
 
-    /// <summary>Advances every running tween by <paramref name="dt"/> seconds of scaled time; 0 freezes them.</summary>
+    /// <summary>
+    /// Advances every running tween by <paramref name="dt"/> seconds of scaled time; 0 freezes them. Tweens made
+    /// earlier in the same frame wait for the next one.
+    /// </summary>
     internal void Advance(float dt)
     {
         if (!(dt > 0f))
@@ -121,12 +125,16 @@ public sealed class TweenEngine
         try
         {
             var end = _running.Count;
+            var frame = World.Time.FrameCount;
             for (var i = 0; i < end; i++)
             {
                 var c = _running[i];
                 if (!c.Running || c.Parent is not null) continue;
                 if (!c.TargetsAlive()) c.Finish();
-                else c.GoTo(c.Time + dt);
+                // Made during this frame: "0.25 s later" counts from the next frame, not from one already over.
+                else if (c.MadeInFrame == frame) continue;
+                // A tween whose getter or setter throws would throw every frame: it stops.
+                else if (!World.Errors.Call(c.Blamed(c.Setter), "tween value", MoveTo, (c, c.Time + dt))) c.Finish();
             }
         }
         finally
@@ -166,6 +174,7 @@ public sealed class TweenEngine
         c.Owner = owner;
         c.Target = owner;
         c.Duration = duration;
+        c.MadeInFrame = World.Time.FrameCount;
         _running.Add(c);
         return c;
     }
@@ -209,14 +218,5 @@ public sealed class TweenEngine
         }
         c.Reset();
         _free.Push(c);
-    }
-
-    /// <summary>Reports what a tween step threw, by the tween's target when it has one, else by the step's method.</summary>
-    internal void Report(TweenCore c, Action step, Exception error)
-    {
-        var source = c.Target ?? c.Owner;
-        if (source is GameObject go) source = go.Transform;
-        if (source is Component component) World.Errors.Report(component, "tween step", error);
-        else World.Errors.Report($"{step.Method.DeclaringType?.Name}.{step.Method.Name}", "tween step", error);
     }
 }

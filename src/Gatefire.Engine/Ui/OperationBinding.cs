@@ -35,7 +35,7 @@ public static class OperationBinding
         {
             var type = candidate.GetType();
             if (typeName is not null && type.Name != typeName && type.FullName != typeName) continue;
-            var error = Check(type, name, out info);
+            var error = Check(target.World.ContentTypes, type, name, out info);
             if (error is null)
             {
                 owner = candidate;
@@ -58,11 +58,14 @@ public static class OperationBinding
         }
     }
 
-    /// <summary>Checks that <paramref name="type"/> has a bindable operation named <paramref name="method"/>; null when it does.</summary>
-    public static string? Check(Type type, string method, out MethodInfo? info)
+    /// <summary>
+    /// Checks that <paramref name="type"/>, one of <paramref name="types"/>, has a bindable operation named
+    /// <paramref name="method"/>; null when it does.
+    /// </summary>
+    public static string? Check(ContentTypeSet types, Type type, string method, out MethodInfo? info)
     {
         info = null;
-        if (!ContentTypes.IsRegistered(type.Assembly)) return $"{type.Name} is not a type content may name";
+        if (!types.IsRegistered(type.Assembly)) return $"{type.Name} is not a type content may name";
         var found = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
         if (found is null) return $"{type.Name} has no public parameterless method \"{method}\"";
         var declaring = found.DeclaringType;

@@ -14,9 +14,9 @@ public sealed class PointerArea : UiElement
     /// <summary>Raised in the frame the pointer that went down on the area comes up.</summary>
     public event Action<Vector2>? PointerUp;
 
-    internal void RaiseDown(Vector2 position) => PointerDown?.Invoke(position);
+    internal void RaiseDown(Vector2 position) => World.Errors.Raise(PointerDown, "pointer down", position);
 
-    internal void RaiseUp(Vector2 position) => PointerUp?.Invoke(position);
+    internal void RaiseUp(Vector2 position) => World.Errors.Raise(PointerUp, "pointer up", position);
 
     protected internal override void OnCloned()
     {

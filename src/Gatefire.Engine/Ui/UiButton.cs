@@ -29,6 +29,7 @@ public sealed class UiButton : UiElement, IContentValidated
 
     private Component? _boundTarget;
     private string? _boundMethod;
+    private string _callPoint = "";
 
     /// <summary>Raised after the bound operation on every click.</summary>
     public event Action? Clicked;
@@ -42,6 +43,7 @@ public sealed class UiButton : UiElement, IContentValidated
         _boundTarget = target;
         _boundMethod = method;
         _operation = null;
+        _callPoint = "button " + method;
         if (target is null && method.Length == 0) return;
         _operation = OperationBinding.TryBind(target, method, out var error) ?? throw new InvalidOperationException($"{this}: {error}");
     }
@@ -51,8 +53,8 @@ public sealed class UiButton : UiElement, IContentValidated
     {
         if (!interactable) return;
         if (!ReferenceEquals(_boundTarget, target) || !ReferenceEquals(_boundMethod, method)) Bind();
-        _operation?.Invoke();
-        Clicked?.Invoke();
+        if (_operation is { } operation) World.Errors.Call(operation, _callPoint, static o => o(), operation);
+        World.Errors.Raise(Clicked, "button click");
     }
 
     /// <summary>At load: the operation must name a bindable method of a component type content may name.</summary>

@@ -1,10 +1,14 @@
+using Gatefire.Game.Road;
+
 namespace Gatefire.Game.Autoplay;
 
 /// <summary>
 /// Picks where across the road the cannon should be: the road is cut into narrow lanes, and every thing ahead
 /// adds what it is worth to the lanes the cannon would touch it from, nearer things counting more. Gates are
 /// worth what they will show on arrival (the cannon's own shots count them up first, barriers take shots
-/// before the gate does), hazards cost, pickups pay, standing pillars cost their remaining health.
+/// before the gate does), hazards cost, pickups pay, standing pillars cost their remaining health. Towers and the boss are worth
+/// lining the shots up with, the boss most; a stack of boards costs unless the shots clear it first, and pays
+/// the level gates its coins will open in a coin pipe ahead.
 /// </summary>
 internal sealed class LanePlanner
 {
@@ -20,6 +24,13 @@ internal sealed class LanePlanner
     private const float MoneyWorth = 6f;
     private const float ChestWorth = 30f;
     private const float PillarCostPerHealth = 4f;
+    private const float TowerWorth = 4f;
+    private const float BoardWorth = 5f;
+    private const float PipeFeedWeight = 1f;
+    private const float BossWorth = 40f;
+    private const float SpinnerWorthPerLevel = 30f;
+    private const float LevelGateWeight = 1.5f;
+    private const float TreadmillWorthPerSpeed = 1.5f;
 
     private readonly float[] _scores = new float[LaneCount];
     private int _lane = LaneCount / 2;
@@ -31,6 +42,9 @@ internal sealed class LanePlanner
 
         /// <summary>Shots a second, damage (and gate count) per shot, how far ahead shots still hit, and how far right of the cannon's middle they fly.</summary>
         public float ShotsPerSecond, Damage, Reach, ShotOffset;
+
+        /// <summary>The stickman level the cannon fires now.</summary>
+        public int StickmanLevel;
     }
 
     /// <summary>The lane chosen last, 0 (left edge) to <see cref="LaneCount"/> - 1 (right edge).</summary>
@@ -39,8 +53,11 @@ internal sealed class LanePlanner
     /// <summary>A lane's steering value, 0 (left edge) to 1 (right edge).</summary>
     public static float LaneValue(int lane) => lane / (float)(LaneCount - 1);
 
-    /// <summary>Scores every lane against <paramref name="things"/> and returns the steering value to aim at.</summary>
-    public float Choose(List<RoadThing> things, in Cannon cannon)
+    /// <summary>
+    /// Scores every lane against <paramref name="things"/> (boards also by what their coins do in
+    /// <paramref name="pipes"/>) and returns the steering value to aim at.
+    /// </summary>
+    public float Choose(List<RoadThing> things, in Cannon cannon, PipeForecast? pipes = null)
     {
         for (var k = 0; k < LaneCount; k++) _scores[k] = -0.02f * MathF.Abs(LaneValue(k) - 0.5f);
         foreach (var thing in things)
@@ -52,8 +69,8 @@ internal sealed class LanePlanner
             if (dz > LookAhead) continue;
             var seconds = cannon.Speed > 0f ? dz / cannon.Speed : 0f;
             // What the thing is worth to a cannon whose shots meet it on the way, and to one whose shots miss it.
-            var shot = Worth(thing, seconds, cannon, shotAt: true);
-            var missed = Worth(thing, seconds, cannon, shotAt: false);
+            var shot = Worth(thing, seconds, cannon, shotAt: true, pipes);
+            var missed = Worth(thing, seconds, cannon, shotAt: false, pipes);
             if (shot == 0f && missed == 0f) continue;
             var (min, max) = RoadReader.SpanAt(thing, seconds);
             var near = 1f / (1f + dz / NearnessScale);
@@ -92,7 +109,7 @@ internal sealed class LanePlanner
         }
     }
 
-    private static float Worth(RoadThing thing, float seconds, in Cannon cannon, bool shotAt)
+    private static float Worth(RoadThing thing, float seconds, in Cannon cannon, bool shotAt, PipeForecast? pipes)
     {
         // Shots reach a thing only in the last stretch before the cannon gets there.
         var inReach = cannon.Speed > 0f && shotAt ? MathF.Min(seconds, cannon.Reach / cannon.Speed) : 0f;
@@ -117,12 +134,45 @@ internal sealed class LanePlanner
                 return MoneyWorth;
             case RoadThingKind.Chest:
                 return ChestWorth;
+            case RoadThingKind.Tower:
+                return shotAt && thing.TowerStanding ? TowerWorth : 0f;
+            case RoadThingKind.Board:
+                // Shots break a stack board by board; a stack still standing on arrival knocks the cannon back.
+                if (thing.AlreadyHit) return 0f;
+                if (shots < thing.BoardsLeft) return -BlockedCost;
+                if (!shotAt) return 0f;
+                var opened = pipes?.ExperienceFrom(thing.GameObject.Transform.Position.Z, thing.CoinsLeft) ?? 0;
+                return BoardWorth + PipeFeedWeight * opened;
+            case RoadThingKind.Boss:
+                return shotAt && thing.BossInPlay ? BossWorth : 0f;
+            case RoadThingKind.SpinnerGate:
+                return SpinnerWorth(thing, shots, cannon);
+            case RoadThingKind.LevelGate:
+                return LevelGateWeight * thing.LevelGateGrant;
+            case RoadThingKind.Treadmill:
+                // A slower stretch leaves more shots for what lies ahead; a faster one fewer.
+                return -TreadmillWorthPerSpeed * thing.SpeedChange;
             case RoadThingKind.Pillar:
                 var health = thing.PillarHealth;
                 return health <= 0 ? 0f : -PillarCostPerHealth * MathF.Max(0f, health - points) - 1f;
             default:
                 return 0f;
         }
+    }
+
+    // A spinner gate is worth the levels it will offer above the cannon's own on arrival (below it, a loss). The
+    // barrier takes its shots first; a new-kind gate behind a standing barrier blocks, the old kind does not.
+    private static float SpinnerWorth(RoadThing thing, float shots, in Cannon cannon)
+    {
+        var hits = shots;
+        if (thing.StandingBarrier is { } barrier)
+        {
+            var breaking = MathF.Ceiling(barrier.obstacleHealt / cannon.Damage);
+            if (shots < breaking && thing.Source is NewSnipperGate) return -BlockedCost;
+            hits = MathF.Max(0f, shots - breaking);
+        }
+        var offered = thing.OfferedLevel(hits, cannon.StickmanLevel);
+        return SpinnerWorthPerLevel * (offered - cannon.StickmanLevel);
     }
 
     /// <summary>Forgets the lane of the last level.</summary>

@@ -3,6 +3,7 @@ using Gatefire.Engine.Physics;
 using Gatefire.Engine.Scenes;
 using Gatefire.Game.Road;
 using Gatefire.Game.Targets;
+using Gatefire.Game.Core;
 
 namespace Gatefire.Game.Autoplay;
 
@@ -17,6 +18,9 @@ internal sealed class RoadReader
     /// <summary>What the level holds, in scene order. Valid until the next <see cref="Scan"/>.</summary>
     public List<RoadThing> Things { get; } = [];
 
+    /// <summary>The level's coin pipes and the coins that feed them.</summary>
+    public PipeForecast Pipes { get; } = new();
+
     /// <summary>Collects every tagged collider of the active scene; <paramref name="cannon"/>'s own are left out.</summary>
     public void Scan(GameWorld world, GameObject cannon)
     {
@@ -29,6 +33,7 @@ internal sealed class RoadReader
             if (Classify(c) is { } thing) Things.Add(thing);
         }
         _colliders.Clear();
+        Pipes.Scan(world);
     }
 
     private static RoadThing? Classify(Collider c)
@@ -36,15 +41,21 @@ internal sealed class RoadReader
         var go = c.GameObject;
         return go.Tag switch
         {
-            "yeargate" => Gate(RoadThingKind.YearGate, go.GetComponentInParent<YearGate>(includeInactive: true), c),
-            "FireRate" => Gate(RoadThingKind.FireRateGate, go.GetComponentInParent<FireRateGate>(includeInactive: true), c),
-            "rangegate" => Gate(RoadThingKind.RangeGate, go.GetComponentInParent<RangeGate>(includeInactive: true), c),
-            "Obstacle" => new RoadThing(RoadThingKind.Obstacle, go, c, go.GetComponentInParent<Obstacle>(includeInactive: true)),
-            "enemystickman" => new RoadThing(RoadThingKind.Enemy, go, c, go.GetComponentInParent<EnemyStickmanController>(includeInactive: true)),
-            "money" => new RoadThing(RoadThingKind.Money, go, c, null),
-            "Chest" => new RoadThing(RoadThingKind.Chest, go, c, null),
-            "eolpillar" => go.GetComponentInParent<EOLPillar>(includeInactive: true) is { } p ? new RoadThing(RoadThingKind.Pillar, p.GameObject, c, p) : null,
-            _ => null,
+            GameTags.YearGate => Gate(RoadThingKind.YearGate, go.GetComponentInParent<YearGate>(includeInactive: true), c),
+            GameTags.FireRate => Gate(RoadThingKind.FireRateGate, go.GetComponentInParent<FireRateGate>(includeInactive: true), c),
+            GameTags.RangeGate => Gate(RoadThingKind.RangeGate, go.GetComponentInParent<RangeGate>(includeInactive: true), c),
+            GameTags.Obstacle => new RoadThing(RoadThingKind.Obstacle, go, c, go.GetComponentInParent<Obstacle>(includeInactive: true)),
+            GameTags.EnemyStickman => new RoadThing(RoadThingKind.Enemy, go, c, go.GetComponentInParent<EnemyStickmanController>(includeInactive: true)),
+            GameTags.Money => new RoadThing(RoadThingKind.Money, go, c, null),
+            GameTags.Chest => new RoadThing(RoadThingKind.Chest, go, c, null),
+            GameTags.Tower => go.GetComponentInParent<EnemyTower>(includeInactive: true) is { } t ? new RoadThing(RoadThingKind.Tower, t.GameObject, c, t) : null,
+            GameTags.Target => go.GetComponentInParent<TargetHolder>(includeInactive: true) is { } h ? new RoadThing(RoadThingKind.Board, go, c, h) : null,
+            GameTags.EnemyBlade => go.GetComponentInParent<EnemyBeyblade>(includeInactive: true) is { } b ? new RoadThing(RoadThingKind.Boss, b.GameObject, c, b) : null,
+            GameTags.EolPillar => go.GetComponentInParent<EOLPillar>(includeInactive: true) is { } p ? new RoadThing(RoadThingKind.Pillar, p.GameObject, c, p) : null,
+            GameTags.SnipperGate => Gate(RoadThingKind.SpinnerGate, go.GetComponentInParent<SnipperGate>(includeInactive: true), c),
+            GameTags.NewSpinnerGate => Gate(RoadThingKind.SpinnerGate, go.GetComponentInParent<NewSnipperGate>(includeInactive: true), c),
+            GameTags.LevelGate => Gate(RoadThingKind.LevelGate, go.GetComponentInParent<LevelGate>(includeInactive: true), c),
+            _ => go.GetComponent<Treadmill>() is { } treadmill ? new RoadThing(RoadThingKind.Treadmill, go, c, treadmill) : null,
         };
     }
 

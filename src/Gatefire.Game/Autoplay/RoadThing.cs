@@ -40,6 +40,7 @@ internal sealed class RoadThing(RoadThingKind kind, GameObject gameObject, Colli
         YearGate g => g.canMove,
         FireRateGate g => g.canMove,
         RangeGate g => g.canMove,
+        NewSnipperGate g => g.canMove,
         _ => false,
     };
 
@@ -53,6 +54,8 @@ internal sealed class RoadThing(RoadThingKind kind, GameObject gameObject, Colli
                 YearGate g => g.gateObstacle,
                 FireRateGate g => g.gateObstacle,
                 RangeGate g => g.gateObstacle,
+                SnipperGate g => g.gateObstacle,
+                NewSnipperGate g => g.gateObstacle,
                 _ => null,
             };
             return barrier is not null && !barrier.IsDestroyed && !barrier.dead ? barrier : null;
@@ -63,7 +66,45 @@ internal sealed class RoadThing(RoadThingKind kind, GameObject gameObject, Colli
     public int PillarHealth => Source is EOLPillar p ? p.health : 0;
 
     /// <summary>True for a hazard the cannon has already paid for.</summary>
-    public bool AlreadyHit => Source is Obstacle { amIHitPlayer: true };
+    public bool AlreadyHit => Source is Obstacle { amIHitPlayer: true } or TargetHolder { amIHitPlayer: true };
+
+    /// <summary>Boards a stack still has standing, or 0 when this is not one.</summary>
+    public int BoardsLeft => Source is TargetHolder h ? h.targets.Count : 0;
+
+    /// <summary>Coins the boards a stack still has standing are made of, or 0 when this is not one.</summary>
+    public int CoinsLeft
+    {
+        get
+        {
+            if (Source is not TargetHolder h) return 0;
+            var coins = 0;
+            foreach (var board in h.targets) coins += board.Parts.Count;
+            return coins;
+        }
+    }
+
+    /// <summary>True while a boss can still be fought: it has not died or got away.</summary>
+    public bool BossInPlay => Source is EnemyBeyblade { State: BossFightState.Waiting or BossFightState.Fighting };
+
+    /// <summary>True while a tower still takes hits.</summary>
+    public bool TowerStanding => Source is EnemyTower { Health: > 0f } t && !(t.balloon && t.amIHitPlayer);
 
     public bool IsGate => Kind is RoadThingKind.YearGate or RoadThingKind.FireRateGate or RoadThingKind.RangeGate;
+
+    /// <summary>
+    /// The stickman level a spinner gate will offer after <paramref name="hits"/> more shots of a cannon at
+    /// <paramref name="level"/> reach it (the barrier takes its share first); -1 for anything else.
+    /// </summary>
+    public int OfferedLevel(float hits, int level) => Source switch
+    {
+        SnipperGate g => SpinnerForecast.Offered(g, hits, level),
+        NewSnipperGate g => SpinnerForecast.Offered(g, hits),
+        _ => -1,
+    };
+
+    /// <summary>Experience an opened level gate grants; 0 while it is closed.</summary>
+    public int LevelGateGrant => Source is LevelGate { active: true } g ? g.levelCount : 0;
+
+    /// <summary>What a treadmill adds to the cannon's speed while on it.</summary>
+    public float SpeedChange => Source is Treadmill t ? t.addSpeed : 0f;
 }

@@ -11,4 +11,10 @@ internal enum RoadThingKind
     Money,
     Chest,
     Pillar,
+    Tower,
+    Board,
+    Boss,
+    SpinnerGate,
+    LevelGate,
+    Treadmill,
 }

@@ -39,7 +39,7 @@ public sealed class PlayerTriggerManager : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.GameObject;
-        if (go.CompareTag("rangegate") && canPassGate)
+        if (go.CompareTag(GameTags.RangeGate) && canPassGate)
         {
             var gate = go.GetComponentInParent<RangeGate>(includeInactive: true)!;
             if (IsBlocked(gate.gateObstacle))
@@ -49,12 +49,14 @@ public sealed class PlayerTriggerManager : Behaviour
             }
             StartCoroutine(GateDelay());
             cannonSettings.fireRange += gate.fireRangeAmount / 5f;
+            Announce(FeedbackTexts.RangeGate(gate.fireRangeAmount / 5f), gate.fireRangeAmount >= 0);
             // The stickman waiting in the cannon flies the new range too.
             CannonFire.Instance!.lastStickman?.UpdateRange();
             gate.GameObject.SetActive(false);
+            SoundLibrary.Play(World, GameSound.GateTaken);
             canPassGate = false;
         }
-        if (go.CompareTag("yeargate") && canPassGate)
+        if (go.CompareTag(GameTags.YearGate) && canPassGate)
         {
             var gate = go.GetComponentInParent<YearGate>(includeInactive: true)!;
             if (IsBlocked(gate.gateObstacle))
@@ -64,11 +66,13 @@ public sealed class PlayerTriggerManager : Behaviour
             }
             canPassGate = false;
             StartCoroutine(GateDelay());
+            Announce(FeedbackTexts.ExperienceGate(gate.yearAmount), gate.yearAmount >= 0);
             activeCannonFire.YearUpgrade(gate.yearAmount);
             gate.GameObject.SetActive(false);
+            SoundLibrary.Play(World, GameSound.GateTaken);
         }
-        if (go.CompareTag("levelgate") && canPassGate) TakeLevelGate(go);
-        if (go.CompareTag("FireRate") && canPassGate)
+        if (go.CompareTag(GameTags.LevelGate) && canPassGate) TakeLevelGate(go);
+        if (go.CompareTag(GameTags.FireRate) && canPassGate)
         {
             var gate = go.GetComponentInParent<FireRateGate>(includeInactive: true)!;
             if (IsBlocked(gate.gateObstacle))
@@ -79,11 +83,13 @@ public sealed class PlayerTriggerManager : Behaviour
             StartCoroutine(GateDelay());
             var cannon = CannonFire.Instance!;
             cannon.fireRate += gate.fireRateAmount / 100f;
+            Announce(FeedbackTexts.RateGate(gate.fireRateAmount / 100f), gate.fireRateAmount >= 0);
             cannon.UpdateSpeed();
             gate.GameObject.SetActive(false);
+            SoundLibrary.Play(World, GameSound.GateTaken);
             canPassGate = false;
         }
-        if (go.CompareTag("eolpillar"))
+        if (go.CompareTag(GameTags.EolPillar))
         {
             GameManager.Instance!.FinishGame();
             shopController.SaveMoney();
@@ -93,44 +99,47 @@ public sealed class PlayerTriggerManager : Behaviour
             CannonFire.Instance!.cannonAnimator.SetFloat(CannonFire.SpeedParameter, 0f);
             activeCannonFire.StopShooting();
         }
-        if (go.CompareTag("enemystickman"))
+        if (go.CompareTag(GameTags.EnemyStickman))
         {
             activeCannonFire.YearUpgrade(-5);
             ExperiencePopup(CannonPosition + PayOffset);
             go.SetActive(false);
         }
-        if (go.CompareTag("money"))
+        if (go.CompareTag(GameTags.Money))
         {
             ParticleManager.Instance!.PlayParticle(ParticleType.MONEY, go.Transform.Position, false, 1);
             World.Destroy(go);
             shopController.EarnMoney(40, CannonPosition + PayOffset);
         }
-        else if (go.CompareTag("Chest"))
+        else if (go.CompareTag(GameTags.Chest))
         {
             ParticleManager.Instance!.PlayParticle(ParticleType.MONEY, go.Transform.Position + Vector3.UnitY, true, 3);
+            SoundLibrary.Play(World, GameSound.Chest);
             World.Destroy(go);
             shopController.EarnMoney(200, CannonPosition + PayOffset);
         }
-        if (go.CompareTag("eol"))
+        if (go.CompareTag(GameTags.Eol))
         {
             PoolingManager.Instance!.EOL = true;
             shopController.EarnMoney(75, CannonPosition + PayOffset);
         }
-        if (go.CompareTag("Target")) HitTargetBoard(go);
-        if (go.CompareTag("Obstacle") && go.GetComponentInParent<Obstacle>(includeInactive: true) is { amIHitPlayer: false } obstacle)
+        if (go.CompareTag(GameTags.Target)) HitTargetBoard(go);
+        if (go.CompareTag(GameTags.Obstacle) && go.GetComponentInParent<Obstacle>(includeInactive: true) is { amIHitPlayer: false } obstacle)
         {
-            KnockBack();
             obstacle.amIHitPlayer = true;
-            ExperiencePopup(CannonPosition + HitPopupOffset);
-            activeCannonFire.YearUpgrade(-5);
+            HitHazard();
         }
-        if (go.CompareTag("eol")) GetComponent<CannonMovement>()!.inEOl = true;
+        if (go.CompareTag(GameTags.Eol)) GetComponent<CannonMovement>()!.inEOl = true;
         if (go.Layer == WarzoneLayer) StartWarzoneFight(go);
-        if (go.CompareTag("snipperGate") && canPassGate) TakeSpinnerGate(go);
-        if (go.CompareTag("NewSpinnerGate") && canPassGate) TakeNewSpinnerGate(go);
+        if (go.CompareTag(GameTags.SnipperGate) && canPassGate) TakeSpinnerGate(go);
+        if (go.CompareTag(GameTags.NewSpinnerGate) && canPassGate) TakeNewSpinnerGate(go);
     }
 
     private static readonly int WarzoneLayer = Layers.IndexOf("Warzone");
+
+    private void Announce(string text, bool gain) => World.FindFirstObjectOfType<FeedbackHud>()?.Callout(text, gain);
+
+    private void AnnounceStickman(int level) => Announce(FeedbackTexts.StickmanGate(level), level >= CannonFire.Instance!.stickmanLevel);
 
     private static bool IsBlocked(GateObstacle? barrier) => barrier is not null && !barrier.dead;
 
@@ -151,19 +160,67 @@ public sealed class PlayerTriggerManager : Behaviour
     private static void ExperiencePopup(Vector3 position) =>
         ParticleManager.Instance!.MoneyAnim(ParticleType.NegExp, position, false, 1).SetAnim(ExperienceLoss);
 
-    // Level gates hand over their level count; they arrive with their own component, and until then nothing here takes them.
-    private void TakeLevelGate(GameObject gate) => _ = gate;
+    // A level gate counts only once its coin pipe has opened it.
+    private void TakeLevelGate(GameObject go)
+    {
+        var gate = go.GetComponentInParent<LevelGate>(includeInactive: true);
+        if (gate is not { active: true }) return;
+        gate.myParenGatePngSet?.UnsubEvent();
+        canPassGate = false;
+        StartCoroutine(GateDelay());
+        Announce(FeedbackTexts.ExperienceGate(gate.levelCount), gate.levelCount >= 0);
+        CannonFire.Instance!.YearUpgrade(gate.levelCount);
+        gate.GameObject.SetActive(false);
+        SoundLibrary.Play(World, GameSound.GateTaken);
+    }
 
-    // Target boards knock the cannon back and cost experience once their holder exists; until then they change nothing.
-    private void HitTargetBoard(GameObject target) => _ = target;
+    // A stack of boards knocks the cannon back and costs experience once, whichever of its boards it meets.
+    private void HitTargetBoard(GameObject target)
+    {
+        if (target.GetComponentInParent<TargetHolder>(includeInactive: true) is not { amIHitPlayer: false } holder) return;
+        holder.amIHitPlayer = true;
+        HitHazard();
+    }
 
-    // A war zone starts its boss fight once bosses exist; until then entering one changes nothing.
-    private void StartWarzoneFight(GameObject zone) => _ = zone;
+    private void HitHazard()
+    {
+        KnockBack();
+        ExperiencePopup(CannonPosition + HitPopupOffset);
+        activeCannonFire.YearUpgrade(-5);
+    }
 
-    // Spinner gates set the stickman level once they exist; until then nothing here takes them.
-    private void TakeSpinnerGate(GameObject gate) => _ = gate;
+    private static void StartWarzoneFight(GameObject zone) => zone.GetComponentInChildren<EnemyBeyblade>()?.StartFight();
 
-    private void TakeNewSpinnerGate(GameObject gate) => _ = gate;
+    // This kind is taken whether or not its barrier stands.
+    private void TakeSpinnerGate(GameObject go)
+    {
+        var gate = go.GetComponentInParent<SnipperGate>(includeInactive: true)!;
+        StartCoroutine(GateDelay());
+        AnnounceStickman(gate.level);
+        CannonFire.Instance!.stickmanLevel = gate.level;
+        gate.GameObject.SetActive(false);
+        SoundLibrary.Play(World, GameSound.GateTaken);
+        canPassGate = false;
+    }
+
+    // Once taken, every spinner gate of the level moves on to the cannon's new level, the taken one included.
+    private void TakeNewSpinnerGate(GameObject go)
+    {
+        var gate = go.GetComponentInParent<NewSnipperGate>(includeInactive: true)!;
+        if (IsBlocked(gate.gateObstacle))
+        {
+            gate.amIHitPlayer = BlockedGate(gate.amIHitPlayer);
+            return;
+        }
+        StartCoroutine(GateDelay());
+        var cannon = CannonFire.Instance!;
+        AnnounceStickman(gate.currentLevel);
+        cannon.stickmanLevel = gate.currentLevel;
+        gate.GameObject.SetActive(false);
+        SoundLibrary.Play(World, GameSound.GateTaken);
+        canPassGate = false;
+        foreach (var spinner in LevelManager.Instance!.spinnerGates) spinner.StartUpgrade(cannon.stickmanLevel);
+    }
 
     private IEnumerator GateDelay()
     {

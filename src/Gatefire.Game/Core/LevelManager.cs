@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Ui;
+using Gatefire.Game.Road;
 
 namespace Gatefire.Game.Core;
 
@@ -16,6 +17,8 @@ public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
     [Serialized] private List<LevelProperty> levels = [];
 #pragma warning restore CS0649, IDE0044
     public UiText lvl = null!;
+    /// <summary>The spinner gates of the current level, collected when it opens.</summary>
+    public List<NewSnipperGate> spinnerGates = [];
     [NotSerialized] public bool tutorial;
 
     /// <summary>The 1-based index of the current level; reading it writes the first default and applies the wrap.</summary>
@@ -35,8 +38,9 @@ public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
             }
             else if (i < 1)
             {
-                // A damaged save below the first level plays the first level rather than indexing before the list.
+                // A damaged save below the first level plays the first level, and says so, so the next level is the second.
                 i = 1;
+                store.SetInt(SettingsKeys.LevelIndex, i);
                 currentLevelIndex = i;
             }
             return i;
@@ -69,7 +73,7 @@ public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
     protected override void Start()
     {
         var store = World.Store;
-        if (!store.HasKey(SettingsKeys.FakeLevel)) store.SetInt(SettingsKeys.FakeLevel, 1);
+        store.GetSoundInt(SettingsKeys.FakeLevel, 1, 1);
         if (LevelIndex == 1)
         {
             lvl.text = "TUTORIAL";
@@ -90,8 +94,6 @@ public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
         CollectSpinnerGates();
     }
 
-    // The level's spinner gates are collected here once their component exists; until then a level has none.
-    private void CollectSpinnerGates()
-    {
-    }
+    // Appends the spinner gates of the level and its active descendants, in hierarchy order.
+    private void CollectSpinnerGates() => CurrentLevel().GameObject.GetComponentsInChildren(includeInactive: false, spinnerGates);
 }

@@ -66,6 +66,7 @@ public sealed class ParticleManager : Singleton<ParticleManager>, IContentValida
         var emitter = EmitterOf(instance);
         emitter.Play();
         StartTimer(instance, pool);
+        if (SoundLibrary.ForEffect(particleType) is { } sound) SoundLibrary.Play(World, sound);
         return emitter;
     }
 

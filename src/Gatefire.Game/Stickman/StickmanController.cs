@@ -2,13 +2,16 @@ using System.Globalization;
 using System.Numerics;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
+using Gatefire.Engine.Physics;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Tweening;
+using Gatefire.Game.Camera;
 using Gatefire.Game.Cannon;
 using Gatefire.Game.Effects;
 using Gatefire.Game.Road;
 using Gatefire.Game.Targets;
+using Gatefire.Game.Ui;
 
 namespace Gatefire.Game.Stickman;
 
@@ -19,8 +22,12 @@ namespace Gatefire.Game.Stickman;
 public sealed class StickmanController : Behaviour, IContentValidated
 {
     private const float ProbeLength = 2f;
+    private const int MaxPassThroughs = 8;
+    private const float PassThroughStep = 1e-3f;
     private const float BounceLife = 0.5f;
     private const float ReturnDelay = 0.25f;
+    private const int BladePay = 5;
+    private static readonly Vector3 BladePayOffset = new(3f, 2f, -5f);
 
 #pragma warning disable CS0649, IDE0044 // set from scene data
     [Serialized] private Transform raycastTransform = null!;
@@ -46,6 +53,9 @@ public sealed class StickmanController : Behaviour, IContentValidated
     [NotSerialized] public bool death;
 
     private Action _bounceDeath = null!;
+    private Vector3 lastProbe;
+    private bool probing;
+    private int launchedInFrame = -1;
     private Action _returnToPool = null!;
     private Action _tiltAlongJump = null!, _popLater = null!, _pop = null!;
 
@@ -101,6 +111,7 @@ public sealed class StickmanController : Behaviour, IContentValidated
 
     public void SetActive()
     {
+        probing = false;
         active = true;
         canMove = true;
         startingZ = Transform.Position.Z;
@@ -108,6 +119,32 @@ public sealed class StickmanController : Behaviour, IContentValidated
     }
 
     public void UpdateRange() => movementRange = startingZ + cannonSettings.fireRange;
+
+    /// <summary>
+    /// Readies a stickman the cannon has just let go for its flight. It flies level along its heading: the hand
+    /// that held it tilts through its attack, and a tilted flight would climb away from the heights the shot's
+    /// tween gives it. A shot that a long frame met <paramref name="late"/> seconds after its moment starts where
+    /// it would have been by now, less the way the cannon (at <paramref name="carrier"/>) carried it meanwhile, and
+    /// it first flies in the next frame, so the flight does not hang on the frame length.
+    /// </summary>
+    public void Launch(float late, Vector3 carrier)
+    {
+        var t = Transform;
+        var forward = t.Forward;
+        var heading = new Vector3(forward.X, 0f, forward.Z);
+        t.Rotation = heading.LengthSquared() > 1e-8f ? Rotations.LookRotation(Vector3.Normalize(heading)) : Quaternion.Identity;
+        launchedInFrame = Time.FrameCount;
+        StartProbing(raycastTransform);
+        if (late > 0f) t.Position += (t.Forward * movementSpeed - carrier) * late;
+    }
+
+    /// <summary>Counts the range from where the spawn point was <paramref name="late"/> seconds ago, at <paramref name="carrier"/>.</summary>
+    internal void SpawnedLate(float late, Vector3 carrier)
+    {
+        if (!(late > 0f)) return;
+        startingZ -= carrier.Z * late;
+        UpdateRange();
+    }
 
     /// <summary>Every particle emitter under the visible model's "Particles" child, as a new list.</summary>
     public List<ParticleEmitter> StartPartilces()
@@ -125,13 +162,15 @@ public sealed class StickmanController : Behaviour, IContentValidated
     {
         var dt = Time.DeltaTime;
         if (rotate) stickmans[stickmanLevel].Transform.Find("Blade")?.Rotate(Vector3.UnitY, rotateSpeed * dt);
-        if (fire && active && canMove)
+        if (fire && active && canMove && Time.FrameCount != launchedInFrame)
         {
+            StartProbing(raycastTransform);
             var t = Transform;
             t.Position += t.Forward * (movementSpeed * dt);
             if (t.Position.Z >= movementRange - 7f && !reflect)
             {
                 canMove = false;
+                ProbeToRangeEnd(t);
                 Death(false);
             }
         }
@@ -141,10 +180,57 @@ public sealed class StickmanController : Behaviour, IContentValidated
     {
         if (death || !fire) return;
         var probe = raycastTransform;
-        if (World.Physics.Raycast(probe.Position, probe.Forward, out var hit, ProbeLength, enemyStickmanLayer))
+        StartProbing(probe);
+        Probe(probe.Position, probe.Forward);
+    }
+
+    // The flight moves once a frame and the probe runs once a step: with long frames a stickman jumps further than
+    // the probe looks ahead, so the path since the last probe is swept before the usual look ahead.
+    private void Probe(Vector3 to, Vector3 forward)
+    {
+        var from = lastProbe;
+        lastProbe = to;
+        var travelled = to - from;
+        var distance = travelled.Length();
+        if (distance > 1e-5f && ProbeAlong(from, travelled / distance, distance)) return;
+        ProbeAlong(to, forward, ProbeLength);
+    }
+
+    // Things the stickman flies through (triggers of no interest, fallen pillars) must not hide what lies behind
+    // them on the same stretch, or a long frame would lose hits a short one makes. True once a hit ended the flight
+    // or turned the stickman.
+    private bool ProbeAlong(Vector3 from, Vector3 direction, float length)
+    {
+        var physics = World.Physics;
+        for (var i = 0; i < MaxPassThroughs && length > 0f; i++)
         {
+            if (!physics.Raycast(from, direction, out var hit, length, enemyStickmanLayer)) return false;
+            var turned = reflect;
             OnProbeHit(hit.GameObject, hit.Point);
+            if (death || !fire || reflect != turned) return true;
+            var past = hit.Distance + PassThroughStep;
+            from += direction * past;
+            length -= past;
         }
+        return false;
+    }
+
+    // A flight cut short by its range probes once more, from where the range ends, so the reach is the same
+    // whatever the frame length.
+    private void ProbeToRangeEnd(Transform t)
+    {
+        var probe = raycastTransform;
+        var forward = t.Forward;
+        var overshoot = forward.Z > 1e-4f ? (t.Position.Z - (movementRange - 7f)) / forward.Z : 0f;
+        Probe(probe.Position - forward * overshoot, probe.Forward);
+    }
+
+    // The first probe after the release sweeps from where the stickman was released.
+    private void StartProbing(Transform probe)
+    {
+        if (probing) return;
+        probing = true;
+        lastProbe = probe.Position;
     }
 
     /// <summary>Acts on what the probe met, by its tag; L is the cannon's stickman level at the moment of the hit.</summary>
@@ -158,24 +244,32 @@ public sealed class StickmanController : Behaviour, IContentValidated
                 break;
             case "rangegate" when hit.GetComponentInParent<RangeGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
-            case "snipperGate":
-            case "NewSpinnerGate":
-                HitSpinnerGate(hit, level);
+            case "snipperGate" when hit.GetComponentInParent<SnipperGate>() is { } gate:
+                gate.IncreaseGateAmount(level + 1);
+                Death(false);
+                break;
+            case "NewSpinnerGate" when hit.GetComponentInParent<NewSnipperGate>() is { } gate:
+                gate.IncreaseGateAmount(level + 1);
+                Death(false);
                 break;
             case "yeargate" when hit.GetComponentInParent<YearGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
             case "FireRate" when hit.GetComponentInParent<FireRateGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
             case "eolpillar" when hit.GetComponentInParent<EOLPillar>() is { } pillar:
                 // A pillar that has already fallen is flown through.
                 if (pillar.health < 1) break;
                 pillar.GetDamage(health);
+                SoundLibrary.Play(World, GameSound.PillarHit);
                 Death(false);
                 break;
             case "enemystickman" when hit.GetComponentInParent<EnemyStickmanController>() is { } enemy:
@@ -195,17 +289,37 @@ public sealed class StickmanController : Behaviour, IContentValidated
         }
     }
 
-    // Towers take the hit once they exist; until then the stickman flies on, as at a tower already down.
-    private void HitTower(GameObject tower, Vector3 point) => _ = (tower, point);
+    // A tower already down loses its collider and the stickman flies on; a balloon that lets shots pass does too.
+    private void HitTower(GameObject tower, Vector3 point)
+    {
+        if (tower.GetComponentInParent<EnemyTower>() is not { } target) return;
+        if (target.balloon && target.amIHitPlayer) return;
+        if (target.Health <= 0f)
+        {
+            if (tower.GetComponent<Collider>() is { } collider) collider.Enabled = false;
+            return;
+        }
+        target.GetDamage(1, stickmans[CannonFire.Instance!.stickmanLevel], point);
+        Death(false);
+    }
 
-    // Spinner gates count up once they exist; until then the stickman flies on.
-    private void HitSpinnerGate(GameObject gate, int level) => _ = (gate, level);
+    private void HitTargetBoard(GameObject board)
+    {
+        if (board.GetComponentInParent<TargetBoard>() is not { } target) return;
+        ParticleManager.Instance!.PlayParticle(ParticleType.TOWER, Transform.Position + Vector3.UnitY, true, 1.5f);
+        target.Break();
+        Bounce(45, 80);
+    }
 
-    // Target boards break and bounce the stickman (between 45 and 80 degrees off) once they exist.
-    private void HitTargetBoard(GameObject board) => _ = board;
-
-    // The boss's blade takes the hit, pays and bounces the stickman (15 to 35 degrees off) once the boss exists.
-    private void HitBossBlade(GameObject blade, int level) => _ = (blade, level);
+    private void HitBossBlade(GameObject blade, int level)
+    {
+        if (blade.GetComponentInParent<EnemyBeyblade>() is not { } boss) return;
+        boss.GetHit(level + 1);
+        ParticleManager.Instance!.PlayParticle(ParticleType.TOWER, Transform.Position + Vector3.UnitY, true, 3f);
+        ShopController.Instance!.EarnMoney(BladePay, blade.Transform.Position + BladePayOffset);
+        VistorCameraShaker.Instance?.ShakeCamera(2f, 0.1f);
+        Bounce(15, 35);
+    }
 
     /// <summary>Turns the stickman back the way it came, <paramref name="a"/> to <paramref name="b"/> degrees off to a random side, at double speed; it dies 0.5 s later.</summary>
     internal void Bounce(int a, int b)

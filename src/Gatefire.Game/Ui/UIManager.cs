@@ -3,11 +3,13 @@ using System.Globalization;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
 using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Storage;
 using Gatefire.Engine.Timing;
 using Gatefire.Engine.Tweening;
 using Gatefire.Engine.Ui;
 using Gatefire.Game.Cannon;
 using Gatefire.Game.Core;
+using Gatefire.Game.Effects;
 
 namespace Gatefire.Game.Ui;
 
@@ -18,6 +20,10 @@ namespace Gatefire.Game.Ui;
 public sealed class UIManager : Singleton<UIManager>, IContentValidated
 {
     private const int PriceStep = 100;
+    private const int YearStep = 10;
+    private const float RangeStep = 1f;
+    private const float RateStep = 0.02f;
+    private const int IncomeStep = 3;
     private static readonly WaitForSeconds ShopDelay = new(0.75f);
 
     public GameObject? startingPanel;
@@ -182,106 +188,111 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     public void InitShop()
     {
         var store = World.Store;
-        foreach (var key in PriceKeys)
+        foreach (var card in Cards)
         {
-            if (!store.HasKey(key)) store.SetInt(key, PriceStep);
+            if (!store.HasKey(card.PriceKey)) store.SetInt(card.PriceKey, PriceStep);
         }
-        foreach (var key in LevelKeys)
+        foreach (var card in Cards)
         {
-            if (!store.HasKey(key)) store.SetInt(key, 1);
+            if (!store.HasKey(card.LevelKey)) store.SetInt(card.LevelKey, 1);
         }
-        fireRangePrice = store.GetIntAtLeast(SettingsKeys.RangePrice, 0);
-        expPrice = store.GetIntAtLeast(SettingsKeys.YearPrice, 0);
-        fireRatePrice = store.GetIntAtLeast(SettingsKeys.RatePrice, 0);
-        incomePrice = store.GetIntAtLeast(SettingsKeys.IncomePrice, 0);
-        expBtnLevel = store.GetInt(SettingsKeys.YearLevel);
-        fireRangeLevel = store.GetInt(SettingsKeys.RangeLevel);
-        fireRateLevel = store.GetInt(SettingsKeys.RateLevel);
-        incomeLevel = store.GetInt(SettingsKeys.IncomeLevel);
+        foreach (var card in Cards)
+        {
+            card.Level(this) = store.GetSoundInt(card.LevelKey, 1, 1);
+            card.Price(this) = SoundPrice(store, card.PriceKey, card.Level(this));
+        }
     }
+
+    // No card ever costs less than its first price; below that the price its level has reached is taken.
+    private static int SoundPrice(ISettingsStore store, string key, int level) =>
+        store.GetSoundInt(key, PriceStep, (int)Math.Min((long)PriceStep * level, int.MaxValue));
 
     /// <summary>Writes the card labels and refreshes the grey overlays.</summary>
     public void UpdateShopPanel()
     {
-        ShowPrice(fireRangePriceText, fireRangePrice);
-        ShowPrice(expPriceText, expPrice);
-        ShowPrice(incomePriceText, incomePrice);
-        ShowPrice(fireRatePriceText, fireRatePrice);
-        ShowLevel(fireRangeLevelText, fireRangeLevel);
-        ShowLevel(expLevelText, expBtnLevel);
-        ShowLevel(incomeLevelText, incomeLevel);
-        ShowLevel(fireRateLevelText, fireRateLevel);
+        foreach (var card in Cards)
+        {
+            var (price, level, _) = card.View(this);
+            price?.Text = card.Price(this).ToString(CultureInfo.InvariantCulture);
+            level?.Text = "Level " + card.Level(this).ToString(CultureInfo.InvariantCulture);
+        }
         ControlMoneyForCards();
     }
-
-    private static void ShowPrice(UiText? label, int price) => label?.Text = price.ToString(CultureInfo.InvariantCulture);
-
-    private static void ShowLevel(UiText? label, int level) => label?.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
 
     private void ControlMoneyForCards()
     {
         var money = Balance;
-        fireRangeGray?.SetActive(money < fireRangePrice);
-        yearGray?.SetActive(money < expPrice);
-        incomeGray?.SetActive(money < incomePrice);
-        fireRateGray?.SetActive(money < fireRatePrice);
+        foreach (var card in Cards) card.View(this).Overlay?.SetActive(money < card.Price(this));
     }
 
     private int Balance => shopController?.money ?? 0;
 
     /// <summary>The starting-year card: +10 experience now, and the experience kept for the next levels.</summary>
-    public void BuyStartExp()
+    public void BuyStartExp() => Buy(StartingYearCard);
+
+    /// <summary>The fire-range card: +1 range now and at the start of every later level.</summary>
+    public void BuyRange() => Buy(FireRangeCard);
+
+    /// <summary>The income card: +3 on both income bounds.</summary>
+    public void BuyIncomeCard() => Buy(IncomeCard);
+
+    /// <summary>The fire-rate card: +0.02 fire rate now and at the start of every later level.</summary>
+    public void BuyRate() => Buy(FireRateCard);
+
+    // A balance below the price changes nothing; the money spent is the price loaded before the purchase.
+    private void Buy(ShopCard card)
     {
-        if (Balance < expPrice) return;
-        ShopEvents.Of(World).BuyStartingYear(10);
+        var price = card.Price(this);
+        var feedback = World.FindFirstObjectOfType<ShopFeedback>();
+        if (Balance < price)
+        {
+            feedback?.Denied(CardObject(card));
+            return;
+        }
+        if (card.RecordsBeforeAnnouncing)
+        {
+            RecordPurchase(card);
+            card.Announce(this);
+            Spend(price);
+        }
+        else
+        {
+            card.Announce(this);
+            Spend(price);
+            RecordPurchase(card);
+        }
+        InitShop();
+        UpdateShopPanel();
+        feedback?.Bought(CardObject(card), card.Level(this));
+    }
+
+    /// <summary>Hands each card's object, with the words for what its next level gives, to <paramref name="describe"/>.</summary>
+    internal void DescribeCards(Action<GameObject, string> describe)
+    {
+        foreach (var card in Cards)
+        {
+            if (CardObject(card) is { } go) describe(go, card.Gives);
+        }
+    }
+
+    // The card is the button that holds its labels.
+    private GameObject? CardObject(ShopCard card) => card.View(this).Level?.GameObject.GetComponentInParent<UiButton>(includeInactive: true)?.GameObject;
+
+    private void RecordPurchase(ShopCard card)
+    {
+        var store = World.Store;
+        store.AddInt(card.PriceKey, PriceStep);
+        store.AddInt(card.LevelKey, 1);
+        card.Record(store);
+    }
+
+    // The cannon has applied the +10 once the event returns: keep its experience and level for the next levels.
+    private void AnnounceStartingYear()
+    {
+        ShopEvents.Of(World).BuyStartingYear(YearStep);
         var settings = CannonFire.Instance!.cannonSettings;
         World.Store.SetFloat(SettingsKeys.Exp, settings.currentExp);
         World.Store.SetInt(SettingsKeys.LevelUpCount, settings.levelUpCount);
-        Spend(expPrice);
-        World.Store.AddInt(SettingsKeys.YearPrice, PriceStep);
-        World.Store.AddInt(SettingsKeys.YearLevel, 1);
-        World.Store.AddInt(SettingsKeys.StartingYear, 1);
-        InitShop();
-        UpdateShopPanel();
-    }
-
-    /// <summary>The fire-range card: +1 range now and at the start of every later level.</summary>
-    public void BuyRange()
-    {
-        if (Balance < fireRangePrice) return;
-        ShopEvents.Of(World).BuyFireRange();
-        Spend(fireRangePrice);
-        World.Store.AddInt(SettingsKeys.RangePrice, PriceStep);
-        World.Store.AddInt(SettingsKeys.RangeLevel, 1);
-        World.Store.AddFloat(SettingsKeys.StartingFireRange, 1f);
-        InitShop();
-        UpdateShopPanel();
-    }
-
-    /// <summary>The income card: +3 on both income bounds. The store is written before the event, whose listener reads it.</summary>
-    public void BuyIncomeCard()
-    {
-        if (Balance < incomePrice) return;
-        World.Store.AddInt(SettingsKeys.IncomePrice, PriceStep);
-        World.Store.AddInt(SettingsKeys.IncomeLevel, 1);
-        World.Store.AddInt(SettingsKeys.Income, 3);
-        ShopEvents.Of(World).BuyIncome();
-        Spend(incomePrice);
-        InitShop();
-        UpdateShopPanel();
-    }
-
-    /// <summary>The fire-rate card: +0.02 fire rate now and at the start of every later level.</summary>
-    public void BuyRate()
-    {
-        if (Balance < fireRatePrice) return;
-        ShopEvents.Of(World).BuyFireRate();
-        Spend(fireRatePrice);
-        World.Store.AddInt(SettingsKeys.RatePrice, PriceStep);
-        World.Store.AddInt(SettingsKeys.RateLevel, 1);
-        World.Store.AddFloat(SettingsKeys.StartingFireRate, 0.02f);
-        InitShop();
-        UpdateShopPanel();
     }
 
     private void Spend(int price)
@@ -292,6 +303,20 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         shop.SaveMoney();
     }
 
-    private static readonly string[] PriceKeys = [SettingsKeys.YearPrice, SettingsKeys.RangePrice, SettingsKeys.RatePrice, SettingsKeys.IncomePrice];
-    private static readonly string[] LevelKeys = [SettingsKeys.YearLevel, SettingsKeys.RangeLevel, SettingsKeys.RateLevel, SettingsKeys.IncomeLevel];
+    private static readonly ShopCard StartingYearCard = new(SettingsKeys.YearPrice, SettingsKeys.YearLevel, static ui => ref ui.expPrice, static ui => ref ui.expBtnLevel,
+        static ui => (ui.expPriceText, ui.expLevelText, ui.yearGray), static ui => ui.AnnounceStartingYear(), static store => store.AddInt(SettingsKeys.StartingYear, 1),
+        FeedbackTexts.CardGives(YearStep, FeedbackTexts.Experience));
+    private static readonly ShopCard FireRangeCard = new(SettingsKeys.RangePrice, SettingsKeys.RangeLevel, static ui => ref ui.fireRangePrice, static ui => ref ui.fireRangeLevel,
+        static ui => (ui.fireRangePriceText, ui.fireRangeLevelText, ui.fireRangeGray), static ui => ShopEvents.Of(ui.World).BuyFireRange(), static store => store.AddFloat(SettingsKeys.StartingFireRange, RangeStep),
+        FeedbackTexts.CardGives(RangeStep, "RANGE"));
+    private static readonly ShopCard FireRateCard = new(SettingsKeys.RatePrice, SettingsKeys.RateLevel, static ui => ref ui.fireRatePrice, static ui => ref ui.fireRateLevel,
+        static ui => (ui.fireRatePriceText, ui.fireRateLevelText, ui.fireRateGray), static ui => ShopEvents.Of(ui.World).BuyFireRate(), static store => store.AddFloat(SettingsKeys.StartingFireRate, RateStep),
+        FeedbackTexts.CardGives(RateStep, "RATE"));
+    // The income listener reads the new "income", so this card writes the store before its event.
+    private static readonly ShopCard IncomeCard = new(SettingsKeys.IncomePrice, SettingsKeys.IncomeLevel, static ui => ref ui.incomePrice, static ui => ref ui.incomeLevel,
+        static ui => (ui.incomePriceText, ui.incomeLevelText, ui.incomeGray), static ui => ShopEvents.Of(ui.World).BuyIncome(), static store => store.AddInt(SettingsKeys.Income, IncomeStep),
+        FeedbackTexts.CardGives(IncomeStep, "INCOME"), recordsBeforeAnnouncing: true);
+
+    // In the order the store's missing keys are written.
+    private static readonly ShopCard[] Cards = [StartingYearCard, FireRangeCard, FireRateCard, IncomeCard];
 }

@@ -47,6 +47,7 @@ public class ContentErrorTests
         { "templates/T.json", """{ "positon": [0, 0, 0] }""", "$.positon", "unknown key \"positon\"; did you mean \"position\"?" },
         { "templates/T.json", """{ "Health": {} }""", "$.Health", "\"Health\" is a component type: list it under \"components\"" },
         { "templates/T.json", """{ "layer": "Gates" }""", "$.layer", "unknown layer \"Gates\"; did you mean \"Gate\"?" },
+        { "templates/T.json", """{ "tag": "yeargat" }""", "$.tag", "unknown tag \"yeargat\"; did you mean \"yeargate\"?" },
         { "templates/T.json", """{ "tag": "a", "tag": "b" }""", "$.tag", "\"tag\" is given twice" },
         { "templates/T.json", """{ "children": [{ "tag": "a" }] }""", "$.children[0]", "an object needs a \"name\"" },
         { "templates/T.json", """{ "children": [{ "name": "a/b" }] }""", "$.children[0].name", "contains '/'" },

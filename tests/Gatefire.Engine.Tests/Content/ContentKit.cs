@@ -7,7 +7,8 @@ namespace Gatefire.Engine.Tests.Content;
 /// <summary>Builds content from JSON texts in memory for the content tests.</summary>
 internal static class ContentKit
 {
-    public static void RegisterTypes() => ContentTypes.RegisterAssembly(typeof(ContentKit).Assembly);
+    /// <summary>The engine's types and the test fixtures'.</summary>
+    public static ContentTypeSet Types => ContentTypeSet.Of([typeof(ContentKit).Assembly]);
 
     public static Dictionary<string, string> Files(params (string Path, string Json)[] files)
     {
@@ -18,8 +19,7 @@ internal static class ContentKit
 
     public static ContentLibrary Library(Dictionary<string, string> files)
     {
-        RegisterTypes();
-        return ContentLibrary.FromFiles(files);
+        return ContentLibrary.FromFiles(files, Types);
     }
 
     /// <summary>A test host with the content installed (templates built, scenes registered), no scene loaded yet.</summary>
@@ -42,12 +42,11 @@ internal static class ContentKit
     /// <summary>What the content check finds: every compile error, else every build error.</summary>
     public static ContentErrors Check(Dictionary<string, string> files)
     {
-        RegisterTypes();
         var errors = new ContentErrors();
         var previous = GameWorld.Current;
         try
         {
-            var library = ContentLibrary.Compile(ContentSources.FromMemory(files), errors);
+            var library = ContentLibrary.Compile(ContentSources.FromMemory(files), errors, Types);
             if (!errors.HasErrors) library.CheckAll(new GameWorld(), errors);
         }
         finally

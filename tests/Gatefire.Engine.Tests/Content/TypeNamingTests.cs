@@ -1,3 +1,4 @@
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Tests.Content.Fixtures;
 using static Gatefire.Engine.Tests.Content.ContentKit;
 
@@ -18,6 +19,21 @@ public class TypeNamingTests
             """)));
         var t = host.World.Templates.Get("T");
         Assert.Equal((5, 1), (t.GetComponent<Fixtures.Other.Twin>()!.side, t.GetComponent<Twin>()!.side));
+    }
+
+    // Which types content may name belongs to the library and the world, not to the process: a library of the
+    // engine's types alone refuses a fixture's component even after another library named it.
+    [Fact]
+    public void EachLibraryNamesOnlyTheTypesItWasGiven()
+    {
+        var files = Files(("templates/T.json", """{ "components": [{ "Health": { "maxHealt": 3 } }, "UiButton"] }"""));
+        var host = Host(files);
+        Assert.Equal(3, host.World.Templates.Get("T").GetComponent<Health>()!.maxHealt);
+        Assert.Same(Types, host.World.ContentTypes);
+
+        var e = Assert.Throws<ContentException>(() => ContentLibrary.FromFiles(files, ContentTypeSet.EngineOnly));
+        Assert.Contains("unknown component type \"Health\"", Assert.Single(e.Errors).Message, StringComparison.Ordinal);
+        Assert.Same(Types, ContentTypeSet.Of([typeof(Health).Assembly, typeof(Health).Assembly]));
     }
 
     [Fact]

@@ -19,8 +19,8 @@ public class UiTests
 
     private static (GameHost Host, Canvas Canvas) NewCanvas(Vector2? screen = null)
     {
-        ContentTypes.RegisterAssembly(typeof(UiTests).Assembly);
         var host = GameHost.ForTests();
+        host.World.ContentTypes = ContentTypeSet.Of([typeof(UiTests).Assembly]);
         host.World.Scenes.Register("main", _ => { });
         host.World.Scenes.LoadImmediately(0);
         host.World.Input.SetScreenSize(screen ?? new Vector2(540, 960));
@@ -164,9 +164,10 @@ public class UiTests
     [Fact]
     public void OnlyTypesContentMayNameAreBound()
     {
-        ContentTypes.RegisterAssembly(typeof(UiTests).Assembly);
-        Assert.NotNull(OperationBinding.Check(typeof(string), "GetHashCode", out _));
-        Assert.Null(OperationBinding.Check(typeof(Shop), nameof(Shop.BuyRate), out _));
+        var types = ContentTypeSet.Of([typeof(UiTests).Assembly]);
+        Assert.NotNull(OperationBinding.Check(types, typeof(string), "GetHashCode", out _));
+        Assert.Null(OperationBinding.Check(types, typeof(Shop), nameof(Shop.BuyRate), out _));
+        Assert.NotNull(OperationBinding.Check(ContentTypeSet.EngineOnly, typeof(Shop), nameof(Shop.BuyRate), out _));
     }
 
     [Fact]

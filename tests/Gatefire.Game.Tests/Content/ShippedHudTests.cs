@@ -9,19 +9,19 @@ namespace Gatefire.Game.Tests.Content;
 
 public class ShippedHudTests
 {
-    private static GameHost ShippedGame(ISettingsStore store)
+    internal static GameHost ShippedGame(ISettingsStore store)
     {
         var host = Fixtures.ShippedGame.Start(store: store, scene: "Game");
         host.StepFrames(3);
         return host;
     }
 
-    private static Vector2 CentreOf(UiElement e) => e.Rect.Canvas!.CanvasToScreen(e.Rect.GetCanvasRect().Center);
+    internal static Vector2 CentreOf(UiElement e) => e.Rect.Canvas!.CanvasToScreen(e.Rect.GetCanvasRect().Center);
 
-    private static UiButton Card(string name) =>
+    internal static UiButton Card(string name) =>
         UIManager.Instance!.startingShop!.Transform.Find(name)!.GameObject.GetComponent<UiButton>()!;
 
-    private static void Tap(GameHost host, Vector2 at)
+    internal static void Tap(GameHost host, Vector2 at)
     {
         host.Input.PointerDown(host.Frame + 1, at).PointerUp(host.Frame + 2, at);
         host.StepFrames(3);
@@ -79,5 +79,26 @@ public class ShippedHudTests
         Assert.Equal(300, store.GetInt(SettingsKeys.Money));
         Assert.True(UIManager.Instance!.startingPanel!.ActiveSelf);
         Assert.NotSame(ui, UIManager.Instance);
+    }
+
+    [Theory]
+    [InlineData(360, 960)]
+    [InlineData(540, 960)]
+    [InlineData(1920, 960)]
+    public void TheMoneyTheLevelLabelAndTheWeaponBarStayTogetherAndApartInAnyWindow(int width, int height)
+    {
+        ShippedGame(new MemorySettingsStore());
+        var screen = new Vector2(width, height);
+        var status = UIManager.Instance!.levelStatus!.Transform;
+        CanvasRect Box(Engine.Scenes.Transform t) => t.GameObject.GetComponent<UiRect>()!.GetCanvasRect(screen);
+        var boxes = new[] { Box(ShopController.Instance!.moneyText!.Transform.Parent!), Box(status.Find("LevelText")!), Box(status.Find("WeaponBar")!) };
+        var canvasWidth = UIManager.Instance.levelStatus.Transform.Parent!.GameObject.GetComponent<Canvas>()!.SizeFor(screen).X;
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            Assert.InRange(boxes[i].X, 0f, canvasWidth - boxes[i].Width);
+            Assert.InRange(boxes[i].Center.X, canvasWidth / 2 - 1f, canvasWidth / 2 + 1f);
+            for (var j = i + 1; j < boxes.Length; j++)
+                Assert.False(boxes[i].Y < boxes[j].Max.Y && boxes[j].Y < boxes[i].Max.Y && boxes[i].X < boxes[j].Max.X && boxes[j].X < boxes[i].Max.X, $"{boxes[i]} overlaps {boxes[j]}");
+        }
     }
 }

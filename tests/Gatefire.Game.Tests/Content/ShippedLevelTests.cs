@@ -1,4 +1,3 @@
-using Gatefire.Engine.Content;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
@@ -19,7 +18,6 @@ public class ShippedLevelTests
     [InlineData("\"overrides\": {\"Text\"", "\"overrides\": {\"Txt\"", "Txt")]
     public void ABrokenReferenceInALevelIsReportedWithTheLevelFileAndWhereInIt(string find, string replace, string named)
     {
-        ShippedGame.RegisterTypes();
         var folder = CopyOfShippedContent();
         try
         {
@@ -27,7 +25,7 @@ public class ShippedLevelTests
             File.WriteAllText(level, ReplaceFirst(File.ReadAllText(level), find, replace));
             var output = new StringWriter();
 
-            Assert.Equal(1, ContentCheck.Run(folder, output));
+            Assert.Equal(1, ShippedGame.Check(folder, output));
             var report = output.ToString();
             var line = report.Split('\n').FirstOrDefault(l => l.StartsWith("levels/Level2.json: $.", StringComparison.Ordinal));
             Assert.True(line is not null, report);
@@ -43,10 +41,11 @@ public class ShippedLevelTests
     public void TheTutorialTeachesTheDragAndEveryLevelEndsInRisingRowsOfPillarsPastTheEndTrigger()
     {
         var levels = LoadLevels();
-        Assert.Equal(3, levels.Count);
+        Assert.Equal(8, levels.Count);
 
         var tutorial = levels[0].GetComponentsInChildren<Tutorial>(includeInactive: true).Single();
-        var hint = tutorial.GameObject.GetComponentsInChildren<TextLabel3D>(includeInactive: true).Select(l => l.Text);
+        // The hint hangs on the wall, so it goes when the wall opens.
+        var hint = tutorial.wall.GetComponentsInChildren<TextLabel3D>(includeInactive: true).Select(l => l.Text);
         Assert.Contains(hint, t => t.Contains("DRAG", StringComparison.Ordinal));
         Assert.True(tutorial.wall.ActiveSelf);
         Assert.All(levels[0].GetComponentsInChildren<YearGate>(includeInactive: true), g => Assert.True(g.yearAmount > 0));
@@ -82,6 +81,23 @@ public class ShippedLevelTests
             var tags = level.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => c.GameObject.Tag).ToHashSet();
             Assert.Superset(new HashSet<string> { "money", "Chest", "enemystickman", "Obstacle" }, tags);
             Assert.NotEmpty(level.GetComponentsInChildren<Baloon>(includeInactive: true));
+        }
+    }
+
+    [Fact]
+    public void SpinnerGatesCoinPipesAndTreadmillsOfBothColoursEachStandInTwoLevelsAtLeast()
+    {
+        var levels = LoadLevels();
+        int LevelsWith(Func<GameObject, bool> holds) => levels.Count(holds);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<SnipperGate>(includeInactive: true).Count > 0) >= 2);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<NewSnipperGate>(includeInactive: true).Count > 0) >= 2);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<PipeCoinCollector>(includeInactive: true).Count > 0) >= 2);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<Treadmill>(includeInactive: true).Any(t => t.positive && t.addSpeed > 0)) >= 2);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<Treadmill>(includeInactive: true).Any(t => !t.positive && t.addSpeed < 0)) >= 2);
+        // Each pipe's gates stand on the road ahead of it, closed until coins arrive.
+        foreach (var pipe in levels.SelectMany(l => l.GetComponentsInChildren<PipeCoinCollector>(includeInactive: true)))
+        {
+            Assert.All(pipe.LevelGates, g => Assert.True(!g.active && g.Transform.Position.Z > pipe.Transform.Position.Z, g.GameObject.Path));
         }
     }
 

@@ -5,10 +5,10 @@ namespace Gatefire.Game.Tests.EndToEnd;
 public class WholeRunTests
 {
     [Fact]
-    public void TheBotPlaysTheTutorialBothLevelsAndTheWrapAndEveryLevelCountsUpAndSaves()
+    public void TheBotPlaysEveryLevelInOrderAndTheWrapAndEveryLevelCountsUpAndSaves()
     {
-        var first = PlayFourLevels(seed: 7);
-        var again = PlayFourLevels(seed: 7);
+        var first = PlayEveryLevelAndTheWrap(seed: 7);
+        var again = PlayEveryLevelAndTheWrap(seed: 7);
 
         // The same seed and the same bot make the same game.
         Assert.Equal(first.Money, again.Money);
@@ -16,16 +16,16 @@ public class WholeRunTests
         Assert.True(first.Money > 0 && first.HighScore > 0, $"money {first.Money}, high score {first.HighScore}");
     }
 
-    private static (int Money, int HighScore) PlayFourLevels(int seed)
+    private static (int Money, int HighScore) PlayEveryLevelAndTheWrap(int seed)
     {
         var run = WholeRun.Start(seed);
-        var levels = new List<LevelOutcome>();
-        for (var i = 0; i < 4; i++) levels.Add(run.PlayLevel());
+        var levels = new List<LevelOutcome> { run.PlayLevel() };
+        var count = levels[0].LevelCount;
+        while (levels.Count <= count) levels.Add(run.PlayLevel());
         var log = string.Join(Environment.NewLine, levels);
 
-        Assert.Equal([1, 2, 3], levels.Take(3).Select(l => l.LevelIndex));
-        var count = levels[3].LevelCount;
-        Assert.InRange(levels[3].LevelIndex, 2, count - 1);
+        Assert.Equal(Enumerable.Range(1, count), levels.Take(count).Select(l => l.LevelIndex));
+        Assert.InRange(levels[^1].LevelIndex, 2, count - 1);
         for (var i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
@@ -35,9 +35,10 @@ public class WholeRunTests
             Assert.Equal(level.MoneyShown, level.MoneySaved.ToString(CultureInfo.InvariantCulture));
             Assert.Equal(level.MoneyHeld, level.MoneySaved);
             Assert.Equal(ExpectedReports(level), level.Reports);
-            Assert.InRange(level.PlaySeconds, 45, 90);
+            // The longest level holds a boss fight as well as the road.
+            Assert.InRange(level.PlaySeconds, 45, 110);
         }
-        Assert.Equal((4, 4, 4), (run.Bot.Starts, run.Bot.Finishes, run.Bot.Restarts));
+        Assert.Equal((count + 1, count + 1, count + 1), (run.Bot.Starts, run.Bot.Finishes, run.Bot.Restarts));
         Assert.True(run.Bot.Purchases > 0, log);
         Assert.Equal(0, run.Host.World.Errors.Count);
         return (levels[^1].MoneySaved, levels[^1].HighScore);

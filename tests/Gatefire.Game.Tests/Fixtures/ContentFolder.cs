@@ -1,4 +1,3 @@
-using Gatefire.Engine.Content;
 
 namespace Gatefire.Game.Tests.Fixtures;
 
@@ -11,7 +10,6 @@ internal static class ContentFolder
     /// </summary>
     public static string Errors(params (string Path, string Json)[] files)
     {
-        ShippedGame.RegisterTypes();
         var all = new Dictionary<string, string>
         {
             ["scenes/build.json"] = """{ "scenes": ["Game"] }""",
@@ -28,7 +26,7 @@ internal static class ContentFolder
                 File.WriteAllText(full, json);
             }
             var output = new StringWriter();
-            return ContentCheck.Run(folder, output) == 0 ? "" : output.ToString();
+            return ShippedGame.Check(folder, output) == 0 ? "" : output.ToString();
         }
         finally
         {

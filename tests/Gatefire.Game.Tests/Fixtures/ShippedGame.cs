@@ -1,3 +1,4 @@
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Storage;
 using Gatefire.Game.Services;
@@ -21,6 +22,6 @@ internal static class ShippedGame
         return host;
     }
 
-    /// <summary>Lets content name the game's types without starting a world (content checks).</summary>
-    public static void RegisterTypes() => new GatefireGame().RegisterComponentTypes();
+    /// <summary>Checks a content folder as the game would load it; the check's report, and 0 when it passes.</summary>
+    public static int Check(string folder, TextWriter output) => ContentCheck.Run(folder, output, GatefireGame.ContentTypes);
 }

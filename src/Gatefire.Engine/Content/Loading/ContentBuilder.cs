@@ -6,7 +6,8 @@ namespace Gatefire.Engine.Content.Loading;
 
 /// <summary>
 /// Builds objects from plans, held outside every scene so nothing wakes: objects and components first, then every
-/// field (references resolve once all objects exist), then the declared limits. The caller attaches the roots to a
+/// field (references resolve once all objects exist), then the declared limits and, for a scene, the components its
+/// components require. The caller attaches the roots to a
 /// scene only when no error was found.
 /// </summary>
 internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool inScene)
@@ -19,6 +20,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     private readonly List<(IContentValidated Target, ComponentPlan Plan)> _validated = [];
     private readonly Dictionary<object, int> _validatedIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _roots = [];
+    private readonly List<(Component Component, ComponentPlan Plan)> _built = [];
 
     public int ObjectCount { get; private set; }
 
@@ -51,6 +53,8 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         foreach (var (target, plan) in _validated) ContentValidation.Run(target, plan.At, errors);
         _validated.Clear();
         _validatedIndex.Clear();
+        if (inScene) SceneRequirements.Check(_built, errors);
+        _built.Clear();
     }
 
     /// <summary>Puts the built roots into <paramref name="scene"/>; they wake when the scene's build ends.</summary>
@@ -119,6 +123,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
             return;
         }
         go.AddComponentSilently(component);
+        if (inScene) _built.Add((component, plan));
         Configure(component, plan, root);
     }
 

@@ -25,8 +25,9 @@ internal static class ObjectSettings
                 else props.Name = name;
                 return true;
             case NodeKey.Tag:
-                if (JsonRead.TryString(value, out var tag) && tag.Length > 0) props.Tag = tag;
-                else scope.Error(at.Location, JsonText.Expected("a tag name", value));
+                if (!JsonRead.TryString(value, out var tag) || tag.Length == 0) scope.Error(at.Location, JsonText.Expected("a tag name", value));
+                else if (ContentTypes.Current.Tags.Contains(tag)) props.Tag = tag;
+                else scope.Error(at.Location, $"unknown tag \"{tag}\"{NameSuggest.Hint(tag, ContentTypes.Current.Tags, "tags")}");
                 return true;
             case NodeKey.Layer:
                 props.Layer = ReadLayer(value, at, scope);

@@ -15,7 +15,8 @@ internal sealed class TypeMap
     /// <summary>Content switches a behaviour on and off with this key; it never names a field.</summary>
     public const string EnabledKey = "enabled";
 
-    private static readonly ConcurrentDictionary<Type, TypeMap> Cache = new();
+    // A map's field converters depend on the types content may name: one map per set and type.
+    private static readonly ConcurrentDictionary<(ContentTypeSet, Type), TypeMap> Cache = new();
     private static readonly Func<object, object> MemberwiseCloneCall =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
@@ -44,7 +45,7 @@ internal sealed class TypeMap
         NameField = type.GetField("name", BindingFlags.Instance | BindingFlags.Public) is { } n && n.FieldType == typeof(string) && !n.IsInitOnly ? n : null;
     }
 
-    public static TypeMap For(Type type) => Cache.GetOrAdd(type, static t => new TypeMap(t));
+    public static TypeMap For(Type type) => Cache.GetOrAdd((ContentTypes.Current, type), static key => new TypeMap(key.Item2));
 
     public Type Type { get; }
 

@@ -11,9 +11,10 @@ namespace Gatefire.Engine.Content.Mapping;
 /// <summary>Reads a JSON value into a value plan of one field type. One converter per type, made once.</summary>
 internal abstract class ValueConverter
 {
-    private static readonly ConcurrentDictionary<Type, ValueConverter> Cache = new();
+    // What a type converts as depends on the types content may name, so each set has its own converters.
+    private static readonly ConcurrentDictionary<(ContentTypeSet, Type), ValueConverter> Cache = new();
 
-    public static ValueConverter For(Type type) => Cache.GetOrAdd(type, Make);
+    public static ValueConverter For(Type type) => Cache.GetOrAdd((ContentTypes.Current, type), static key => Make(key.Item2));
 
     /// <summary>What the data must hold, for messages: "a number", "[x, y, z]".</summary>
     public abstract string Expected { get; }

@@ -6,7 +6,8 @@ namespace Gatefire.Engine.Tests.Content.Fixtures;
 /// <summary>A component with a declared limit and a reference, counting how many woke.</summary>
 public sealed class Health : Behaviour, IContentValidated
 {
-    public static int Woken;
+    // Per thread: test classes run side by side, each on its own thread.
+    [ThreadStatic] public static int Woken;
 
     public int maxHealt = 5;
     public int current;
