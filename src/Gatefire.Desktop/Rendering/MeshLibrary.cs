@@ -68,18 +68,41 @@ internal sealed class MeshLibrary : IDisposable
         return (Upload(geometry), geometry);
     }
 
+    // Indexed as the geometry is; a mesh too big for raylib's 16-bit indices goes up as plain triangles.
     private static Mesh Upload(MeshGeometry g)
     {
-        var n = g.VertexCount;
-        var mesh = new Mesh(n, n / 3);
+        var indexed = g.VertexCount <= BatchChunk.MaxVertices;
+        var n = indexed ? g.VertexCount : g.Indices.Length;
+        var mesh = new Mesh(n, g.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocColors();
-        g.Positions.CopyTo(mesh.VerticesAs<Vector3>());
-        g.Normals.CopyTo(mesh.NormalsAs<Vector3>());
-        g.Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
-        g.Colors.CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
+        if (indexed)
+        {
+            mesh.AllocIndices();
+            g.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+            g.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+            g.Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
+            g.Colors.CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
+            var indices = mesh.IndicesAs<ushort>();
+            for (var i = 0; i < g.Indices.Length; i++) indices[i] = (ushort)g.Indices[i];
+        }
+        else
+        {
+            var positions = mesh.VerticesAs<Vector3>();
+            var normals = mesh.NormalsAs<Vector3>();
+            var uvs = mesh.TexCoordsAs<Vector2>();
+            var colors = mesh.ColorsAs<Raylib_cs.Color>();
+            for (var i = 0; i < n; i++)
+            {
+                var v = g.Indices[i];
+                positions[i] = g.Positions[v];
+                normals[i] = g.Normals[v];
+                uvs[i] = g.Uvs[v];
+                colors[i] = g.Colors[v];
+            }
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -13,6 +13,7 @@ internal sealed class MeshPass(RenderResources resources) : IDisposable
 {
     private readonly List<(Texture2D Texture, MeshBatch Batch)> _batches = [];
     private readonly List<MeshRenderer> _transparent = [];
+    private readonly List<MeshRenderer> _tooLarge = [];
     // What each registry place held when last seen, so a frame resolves a renderer's geometry without a lookup.
     private (MeshRenderer? Renderer, int Version, MeshGeometry? Geometry)[] _known = new (MeshRenderer?, int, MeshGeometry?)[256];
     private MeshRenderer[] _opaque = new MeshRenderer[256];
@@ -40,19 +41,23 @@ internal sealed class MeshPass(RenderResources resources) : IDisposable
         Rlgl.EnableBackfaceCulling();
         foreach (var (texture, batch) in _batches)
         {
-            if (batch.VertexCount == 0) continue;
-            batch.Draw(resources, texture);
-            counts.AddDraw(batch.VertexCount / 3);
+            var draws = batch.Draw(resources, texture);
+            for (var d = 0; d < draws; d++) counts.AddDraw(d == 0 ? batch.TriangleCount : 0);
         }
+        // A mesh too big for one batch (none of the game's) is drawn on its own with the opaque ones.
+        foreach (var r in _tooLarge) DrawAlone(r, counts);
+        _tooLarge.Clear();
         if (_transparent.Count == 0) return;
         Rlgl.DisableDepthMask();
-        foreach (var r in _transparent)
-        {
-            resources.DrawMesh(r, r.Transform.LocalToWorld);
-            counts.AddDraw(resources.Meshes.GeometryFor(r).VertexCount / 3);
-        }
+        foreach (var r in _transparent) DrawAlone(r, counts);
         Rlgl.EnableDepthMask();
         _transparent.Clear();
+    }
+
+    private void DrawAlone(MeshRenderer r, DrawCounts counts)
+    {
+        resources.DrawMesh(r, r.Transform.LocalToWorld);
+        counts.AddDraw(resources.Meshes.GeometryFor(r).TriangleCount);
     }
 
     private void Collect(RenderRegistry registry, in ViewVolume view, DrawCounts counts)
@@ -70,6 +75,11 @@ internal sealed class MeshPass(RenderResources resources) : IDisposable
             if (!view.Sees(centre, radius))
             {
                 counts.AddCulled();
+                continue;
+            }
+            if (geometry.VertexCount > BatchChunk.MaxVertices)
+            {
+                _tooLarge.Add(r);
                 continue;
             }
             if (r.material.color.A < 0.995f)
