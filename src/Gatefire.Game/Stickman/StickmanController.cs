@@ -127,7 +127,7 @@ public sealed class StickmanController : Behaviour, IContentValidated
     /// it would have been by now, less the way the cannon (at <paramref name="carrier"/>) carried it meanwhile, and
     /// it first flies in the next frame, so the flight does not hang on the frame length.
     /// </summary>
-    public void Launch(float late, Vector3 carrier)
+    internal void Launch(float late, Vector3 carrier)
     {
         var t = Transform;
         var forward = t.Forward;
