@@ -19,11 +19,12 @@ internal static class WorldLauncher
     /// A world on the saved progress with <paramref name="game"/> installed, the built-in test scene after the
     /// game's scenes (it also plays when there is no content), and the first scene loaded.
     /// </summary>
-    public static GameWorld Start(GatefireGame game, LaunchOptions options, TextWriter? log = null)
+    /// <param name="prepared">Told the saved progress once it is ready, before the world is made.</param>
+    public static GameWorld Start(GatefireGame game, LaunchOptions options, TextWriter? log = null, Action<MemorySettingsStore>? prepared = null)
     {
         log ??= Console.Error;
-        var store = new FileSettingsStore(DataDirectory.Resolve(options.DataDirectory), log);
-        if (options.ResetProgress) store.DeleteAll();
+        var store = ProgressStore.Open(options, log);
+        prepared?.Invoke(store);
         var world = new GameWorld(store, options.Seed ?? Environment.TickCount, new ErrorReporter(rethrow: false, log));
         try
         {

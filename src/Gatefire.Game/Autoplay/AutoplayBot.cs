@@ -127,7 +127,7 @@ public sealed class AutoplayBot : IInputSource
         }
         _road.Follow();
         var cannon = ReadCannon(movement, _fire!);
-        Target = _lanes.Choose(_road.Things, cannon);
+        Target = _lanes.Choose(_road.Things, cannon, _road.Pipes);
         if (movement.IsHitObstacle) return;
         var error = Target - movement.RealHorizontalValue;
         _hand.Drag(state, MathF.Abs(error) < DeadBand ? 0f : error / MathF.Max(movement.Sensitivity, 1e-3f), FingerHeight);
