@@ -16,8 +16,8 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     private static List<Pending>? t_spare;
 
     private readonly List<Pending> _pending = Interlocked.Exchange(ref t_spare, null) ?? [];
-    private readonly List<(IContentValidated Target, ComponentPlan Plan)> _validated = [];
-    private readonly Dictionary<object, int> _validatedIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component Target, ComponentPlan Plan)> _checked = [];
+    private readonly Dictionary<object, int> _checkedIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _roots = [];
 
     public int ObjectCount { get; private set; }
@@ -39,7 +39,10 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         Fill(go, plan, go);
     }
 
-    /// <summary>Sets every field, then runs the declared limits. Call once, after the last object is built.</summary>
+    /// <summary>
+    /// Sets every field, then checks the required references and runs the declared limits of each object that has
+    /// them all. Call once, after the last object is built.
+    /// </summary>
     public void Finish()
     {
         foreach (var p in _pending)
@@ -48,9 +51,13 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         }
         _pending.Clear();
         t_spare = _pending;
-        foreach (var (target, plan) in _validated) ContentValidation.Run(target, plan.At, errors);
-        _validated.Clear();
-        _validatedIndex.Clear();
+        foreach (var (target, plan) in _checked)
+        {
+            var complete = RequiredReferences.Check(target, plan.Map, plan.At, errors);
+            if (complete && target is IContentValidated validated) ContentValidation.Run(validated, plan.At, errors);
+        }
+        _checked.Clear();
+        _checkedIndex.Clear();
     }
 
     /// <summary>Puts the built roots into <paramref name="scene"/>; they wake when the scene's build ends.</summary>
@@ -146,13 +153,13 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     {
         if (plan.Enabled is { } on && component is Behaviour b) b.Enabled = on;
         if (plan.Fields.Length > 0) _pending.Add(new Pending(component, plan.Fields, root));
-        if (component is not IContentValidated v) return;
+        if (!plan.Map.IsChecked) return;
         // Errors point at the data written last for the component: an override, else the template's entry.
-        if (_validatedIndex.TryGetValue(component, out var i)) _validated[i] = (v, plan);
+        if (_checkedIndex.TryGetValue(component, out var i)) _checked[i] = (component, plan);
         else
         {
-            _validatedIndex[component] = _validated.Count;
-            _validated.Add((v, plan));
+            _checkedIndex[component] = _checked.Count;
+            _checked.Add((component, plan));
         }
     }
 
