@@ -30,6 +30,7 @@ public sealed class GameWorld
         Store = store ?? new MemorySettingsStore();
         Seed = seed;
         Random = new SeededRandom(seed);
+        MotionRandom = new SeededRandom(seed ^ MotionSeedSalt);
         Rendering = new RenderRegistry(seed);
         Errors = errors ?? new ErrorReporter(rethrow: false);
         Activation = new Activation(this);
@@ -69,6 +70,16 @@ public sealed class GameWorld
     public AudioMixer Audio { get; } = new();
 
     public SeededRandom Random { get; }
+
+    // Any fixed odd number: it only keeps the motion stream apart from the main one.
+    private const int MotionSeedSalt = 0x2545F491;
+
+    /// <summary>
+    /// A second stream from the same seed, for continuous motion that draws whenever a frame happens to reach a
+    /// threshold (wobbles). Its draws fall at moments that depend on the frame length, so keeping them off
+    /// <see cref="Random"/> leaves every event's draw the same at any frame rate.
+    /// </summary>
+    public SeededRandom MotionRandom { get; }
 
     /// <summary>The seed the world started with.</summary>
     public int Seed { get; }
@@ -195,7 +206,7 @@ public sealed class GameWorld
         }
     }
 
-    /// <summary>Runs OnApplicationQuit on every live behaviour, once, then disposes the world's services.</summary>
+    /// <summary>Runs OnApplicationQuit on every live behaviour, once, then writes what is left to save and disposes the world's services.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
@@ -213,6 +224,7 @@ public sealed class GameWorld
         }
         finally
         {
+            Store.Flush();
             Services.DisposeAll();
             Current = previous;
         }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Gatefire.Engine.Hosting;
 
 namespace Gatefire.Desktop.Cli;
 
@@ -39,6 +40,7 @@ internal static class GameCommandLine
     private static readonly Option<double?> SdkDelay = new("--sdk-delay") { Description = "Let the publisher SDK take S seconds to get ready", HelpName = "S", CustomParser = Number };
     private static readonly Option<bool> SdkNeverReady = new("--sdk-never-ready") { Description = "Let the publisher SDK never get ready" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start with the sound off (M toggles it)" };
+    private static readonly Option<double?> FrameTime = new("--frame-time") { Description = "Seconds of game time per headless frame (default 1/60)", HelpName = "S", CustomParser = Number };
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> run, TextWriter? output = null, TextWriter? error = null)
@@ -46,7 +48,7 @@ internal static class GameCommandLine
         output ??= Console.Out;
         error ??= Console.Error;
         var root = new RootCommand("Gatefire: a 3D arcade runner. Drag sideways to steer the cannon.");
-        foreach (var option in (ReadOnlySpan<Option>)[Headless, Frames, Seconds, Autoplay, Seed, DataDir, Screenshot, AtFrame, Window, ResetProgress, ValidateContent, Scene, Stats, AnalyticsLog, SdkDelay, SdkNeverReady, Mute])
+        foreach (var option in (ReadOnlySpan<Option>)[Headless, Frames, Seconds, Autoplay, Seed, DataDir, Screenshot, AtFrame, Window, ResetProgress, ValidateContent, Scene, Stats, AnalyticsLog, SdkDelay, SdkNeverReady, Mute, FrameTime])
         {
             root.Options.Add(option);
         }
@@ -100,6 +102,9 @@ internal static class GameCommandLine
             if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) problems.Add($"--screenshot writes a PNG file; \"{screenshot}\" does not end in .png");
             if (frames is { } f && (atFrame ?? 60) > f) problems.Add($"--at-frame {atFrame ?? 60} comes after the last frame (--frames {f})");
         }
+        var frameTime = r.GetValue(FrameTime);
+        if (frameTime is { } ft && !(ft > 0 && ft <= 1.0 / 3.0)) problems.Add("--frame-time must be above 0 and at most 1/3 s (0.333)");
+        if (frameTime is not null && !headless) problems.Add("--frame-time sets the headless frame; it needs --headless");
         if (headless && window is not null) problems.Add("--window sets the window's size; it cannot be used with --headless");
         if (validate && (headless || frames is not null || seconds is not null || screenshot is not null || window is not null || r.GetValue(Autoplay) || r.GetValue(ResetProgress) || r.GetValue(Scene) is not null))
         {
@@ -127,6 +132,7 @@ internal static class GameCommandLine
             SdkDelay = sdkDelay ?? 0,
             SdkNeverReady = r.GetValue(SdkNeverReady),
             Mute = r.GetValue(Mute),
+            FrameTime = (float)(frameTime ?? GameHost.DefaultFrameTime),
         };
     }
 

@@ -45,6 +45,9 @@ internal sealed record LaunchOptions
     /// <summary>A file the publisher SDK appends its events to, one JSON line each; null keeps them in memory.</summary>
     public string? AnalyticsLog { get; init; }
 
+    /// <summary>Game seconds per frame of the headless host.</summary>
+    public float FrameTime { get; init; } = Engine.Hosting.GameHost.DefaultFrameTime;
+
     /// <summary>Seconds the simulated publisher SDK takes to get ready.</summary>
     public double SdkDelay { get; init; }
 

@@ -1,4 +1,5 @@
 using Gatefire.Desktop.Cli;
+using Gatefire.Desktop.Platform;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
 using Gatefire.Game;
@@ -6,7 +7,10 @@ using Gatefire.Game.Autoplay;
 
 namespace Gatefire.Desktop.Hosting;
 
-/// <summary>Plays the game on the engine's headless host: no window, a fixed 1/60 s per frame, as fast as the machine allows.</summary>
+/// <summary>
+/// Plays the game on the engine's headless host: no window, a fixed frame time (1/60 s unless told), as fast as the
+/// machine allows. A SIGTERM, SIGINT or SIGHUP ends the run as the end of its time would: the quit call points run.
+/// </summary>
 internal static class HeadlessRunner
 {
     public static int Run(LaunchOptions options, TextWriter output)
@@ -14,9 +18,9 @@ internal static class HeadlessRunner
         var world = WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options);
         var input = new ScriptedInput();
         if (options.Autoplay) input.Drive(new AutoplayBot());
-        var host = new GameHost(world, input);
+        var host = new GameHost(world, input, options.FrameTime);
         var stats = new FrameStatistics();
-        host.Run(options.Frames, options.Seconds, stats);
+        using (var signals = new CloseSignals()) host.Run(options.Frames, options.Seconds, stats, signals.Token);
         world.Quit();
         if (options.Stats) stats.Print(output, "headless");
         // Every exception was reported as it happened; a run that met one does not pass for a clean one.

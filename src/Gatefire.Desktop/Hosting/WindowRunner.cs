@@ -10,7 +10,8 @@ namespace Gatefire.Desktop.Hosting;
 
 /// <summary>
 /// Plays in the window: reads input, runs a frame, draws it, then waits for the frame-rate target. Minimised or
-/// unfocused, game time stops while drawing goes on. Closing the window runs the quit call point.
+/// unfocused, game time stops while drawing goes on. Closing the window, or a SIGTERM, SIGINT or SIGHUP, runs the
+/// quit call point.
 /// </summary>
 internal static class WindowRunner
 {
@@ -30,7 +31,8 @@ internal static class WindowRunner
         };
         var stats = new FrameStatistics();
         var started = Stopwatch.GetTimestamp();
-        while (!window.CloseRequested && !world.IsQuitting)
+        using var signals = new CloseSignals();
+        while (!window.CloseRequested && !signals.Token.IsCancellationRequested && !world.IsQuitting)
         {
             var frame = session.Frames + 1;
             var screenshot = options.Screenshot is not null && frame == options.ScreenshotFrame ? options.Screenshot : null;

@@ -6,7 +6,8 @@ namespace Gatefire.Engine.Animation;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object, once per update on scaled game time: first the
 /// triggers set since the last update switch states (in the order they were set; a trigger that no transition of
-/// the current state uses is dropped), then the state's time advances and its events fire, then its keyframes pose
+/// the current state uses is dropped; a state entered by a trigger of this frame starts its time next frame), then
+/// the state's time advances and its events fire, then its keyframes pose
 /// the transforms. Each event fires once per cycle it passes, even when a long frame jumps over it (at most
 /// <see cref="MaxCyclesPerUpdate"/> cycles' worth per update); at speed 0 time stands and nothing fires.
 /// </summary>
@@ -30,6 +31,7 @@ public sealed class Animator : Behaviour
     private double _time;
     private bool _finished;
     private bool _poseDirty;
+    private int _triggeredInFrame = -1;
 
     /// <summary>The name of the state playing now; empty with no controller.</summary>
     public string CurrentStateName => Bind() && _state >= 0 ? controller!.states[_state].name : "";
@@ -40,11 +42,15 @@ public sealed class Animator : Behaviour
     /// <summary>True when the state playing now is called <paramref name="stateName"/>.</summary>
     public bool IsInState(string stateName) => CurrentStateName == stateName;
 
-    /// <summary>Sets a trigger; it is used (or dropped) at the next update.</summary>
+    /// <summary>
+    /// Sets a trigger; it is used (or dropped) at the next update. A state it enters plays from the next frame on,
+    /// whether this frame's update comes before or after the call.
+    /// </summary>
     public void SetTrigger(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!_triggers.Contains(name)) _triggers.Add(name);
+        _triggeredInFrame = World.Time.FrameCount;
     }
 
     /// <summary>Clears a trigger that was set and not used yet.</summary>
@@ -81,14 +87,16 @@ public sealed class Animator : Behaviour
             _triggers.Clear();
             return;
         }
-        ApplyTriggers();
-        Advance(Time.DeltaTime);
+        var entered = ApplyTriggers();
+        if (!entered || _triggeredInFrame != Time.FrameCount) Advance(Time.DeltaTime);
         if (_poseDirty) Pose();
     }
 
-    private void ApplyTriggers()
+    /// <summary>Switches states by the triggers set since the last update; true when one did.</summary>
+    private bool ApplyTriggers()
     {
-        if (_triggers.Count == 0) return;
+        if (_triggers.Count == 0) return false;
+        var entered = false;
         var transitions = _compiled!.Transitions;
         for (var i = 0; i < _triggers.Count; i++)
         {
@@ -98,10 +106,12 @@ public sealed class Animator : Behaviour
                 if (t.Trigger != trigger || (t.From != -1 && t.From != _state)) continue;
                 if (t.To == _state && !t.ToSelf) continue;
                 Enter(t.To);
+                entered = true;
                 break;
             }
         }
         _triggers.Clear();
+        return entered;
     }
 
     private void Advance(float dt)
@@ -116,6 +126,8 @@ public sealed class Animator : Behaviour
         var t0 = _time;
         var t1 = t0 + rate;
         _poseDirty = true;
+        // Game seconds from an event's moment in the cycle to the end of this frame.
+        float Late(double at) => (float)Math.Max(0, (t1 - at) * dt / rate);
 
         if (!s.loop)
         {
@@ -123,7 +135,7 @@ public sealed class Animator : Behaviour
             foreach (var e in events)
             {
                 var at = Math.Min(e.time, length);
-                if (at >= t0 && (at < t1 || ended) && !Fire(e, state)) return;
+                if (at >= t0 && (at < t1 || ended) && !Fire(e, state, Late(at))) return;
             }
             _time = Math.Min(t1, length);
             if (!ended) return;
@@ -142,14 +154,28 @@ public sealed class Animator : Behaviour
             foreach (var e in events)
             {
                 var at = cycle * length + e.time;
-                if (at >= t0 && at < t1 && !Fire(e, state)) return;
+                if (at >= t0 && at < t1 && !Fire(e, state, Late(at))) return;
             }
         }
         _time = t1 - Math.Floor(t1 / length) * length;
     }
 
     /// <summary>Calls the event's operation on every live behaviour of this object; false when that changed the state.</summary>
-    private bool Fire(AnimationEvent e, int state)
+    private bool Fire(AnimationEvent e, int state, float overshoot)
+    {
+        var time = World.Time;
+        time.Overshoot = overshoot;
+        try
+        {
+            return CallEvent(e, state);
+        }
+        finally
+        {
+            time.Overshoot = 0f;
+        }
+    }
+
+    private bool CallEvent(AnimationEvent e, int state)
     {
         var components = GameObject.Components;
         var found = false;

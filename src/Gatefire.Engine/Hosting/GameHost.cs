@@ -50,14 +50,14 @@ public sealed class GameHost
     }
 
     /// <summary>
-    /// Plays until the world quits, <paramref name="frames"/> frames ran or <paramref name="seconds"/> of unscaled
-    /// time passed (no limit when both are null), telling <paramref name="observer"/> around each frame. Returns the
-    /// frames run.
+    /// Plays until the world quits, <paramref name="frames"/> frames ran, <paramref name="seconds"/> of unscaled
+    /// time passed (no limit when both are null) or <paramref name="stop"/> is cancelled (checked between frames),
+    /// telling <paramref name="observer"/> around each frame. Returns the frames run.
     /// </summary>
-    public int Run(int? frames = null, double? seconds = null, IFrameObserver? observer = null)
+    public int Run(int? frames = null, double? seconds = null, IFrameObserver? observer = null, CancellationToken stop = default)
     {
         var ran = 0;
-        while (!World.IsQuitting)
+        while (!World.IsQuitting && !stop.IsCancellationRequested)
         {
             if (frames is { } limit && ran >= limit) break;
             if (seconds is { } s && World.Time.UnscaledTimeSinceStart >= s - 1e-9) break;

@@ -8,7 +8,7 @@ namespace Gatefire.Engine.Hosting;
 /// One frame, in this order, shared by the window and the headless host:
 /// input; fixed steps (fixed updates, then one physics step with its trigger calls); starts, then updates;
 /// timed routines, then tweens and delayed calls; late updates, then the virtual cameras and the camera brain;
-/// end-of-frame waits; destroys and scene loads.
+/// end-of-frame waits; destroys and scene loads; the frame's saved changes, written as one.
 /// Drawing, when there is a window, follows <see cref="RunFrame"/>.
 /// </summary>
 public sealed class GameLoop
@@ -46,10 +46,12 @@ public sealed class GameLoop
         world.Input.BeginFrame();
         _input.Poll(world.Input, time.FrameCount, time.UnscaledTimeSinceStart);
 
+        // The frame's time stamp holds for everything in it, its fixed steps included, so a wait started by a
+        // trigger counts from the same moment as one started by an update.
+        time.TimeSinceStart += scaled;
         RunFixedSteps(world, scaled);
 
         time.DeltaTime = scaled;
-        time.TimeSinceStart += scaled;
         world.Activation.RunPendingStarts();
         world.Activation.Updates.Walk(world, CallUpdate);
 
@@ -62,6 +64,7 @@ public sealed class GameLoop
 
         world.FlushDestroys();
         world.Scenes.ApplyPendingLoad();
+        world.Store.Flush();
     }
 
     private void RunFixedSteps(GameWorld world, float scaled)

@@ -18,6 +18,20 @@ public static class Mathx
 
     public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, t);
 
+    /// <summary>
+    /// The share of the remaining way to close in <paramref name="deltaTime"/> seconds, for a motion that closes
+    /// <paramref name="shareEachStep"/> of it every <paramref name="step"/> seconds: at that frame length it is that
+    /// share, and any other frame length follows the same curve. The share is clamped to [0, 1]; a whole share
+    /// closes at once.
+    /// </summary>
+    public static float ShareOverTime(float shareEachStep, float step, float deltaTime)
+    {
+        var share = Clamp01(shareEachStep);
+        if (deltaTime <= 0f || share <= 0f) return 0f;
+        if (share >= 1f) return 1f;
+        return 1f - MathF.Pow(1f - share, deltaTime / step);
+    }
+
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
 
     public static float MoveTowards(float current, float target, float maxDelta) =>

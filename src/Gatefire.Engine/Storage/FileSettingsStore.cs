@@ -3,10 +3,12 @@ using System.Globalization;
 namespace Gatefire.Engine.Storage;
 
 /// <summary>
-/// The settings store kept in <c>settings.json</c> in the data folder. Every set is written at once and atomically
-/// (temporary file, fsync, rename); the previous good file is kept as <c>settings.json.bak</c>. Loading tries the
-/// file, then the backup, then starts empty; an unreadable file is moved aside, never deleted. When the folder
-/// cannot be written the game plays on with the values in memory.
+/// The settings store kept in <c>settings.json</c> in the data folder. The sets of one frame reach the disk together
+/// at <see cref="Flush"/> (end of frame, quit) as one atomic replacement (temporary file, fsync, rename), so a kill
+/// never leaves half of a purchase; the previous good file is kept as <c>settings.json.bak</c>. Loading tries the
+/// file, then the backup, then starts empty; a damaged file is moved aside, never deleted. A file the system will not
+/// let us read is never replaced: the game plays on with the values in memory, as it does when the folder cannot be
+/// written.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
@@ -14,6 +16,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     private readonly TextWriter _log;
     private readonly TimeProvider _clock;
+    private bool _dirty;
     private bool _writeFailed;
 
     public FileSettingsStore(string directory, TextWriter? log = null, TimeProvider? clock = null)
@@ -30,6 +33,9 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     public string BackupPath => FilePath + ".bak";
 
+    /// <summary>True when a file could not be read, so nothing is written: writing would replace it.</summary>
+    public bool InMemoryOnly { get; private set; }
+
     private string TempPath => FilePath + ".tmp";
 
     private void Load()
@@ -40,16 +46,17 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     private bool TryLoad(string path)
     {
-        byte[] bytes;
-        try
+        switch (SettingsFileReader.TryRead(path, out var bytes, out var reason))
         {
-            if (!File.Exists(path)) return false;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.WriteLine($"gatefire: cannot read {path}: {e.Message}");
-            return false;
+            case SettingsReadOutcome.Missing:
+                return false;
+            case SettingsReadOutcome.Unreadable:
+                InMemoryOnly = true;
+                _log.WriteLine($"gatefire: cannot read {path} ({reason}); playing on with the values in memory and leaving the file as it is");
+                return false;
+            case SettingsReadOutcome.Damaged:
+                MoveAside(path, reason);
+                return false;
         }
         try
         {
@@ -67,7 +74,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
     {
         var stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.bad-{stamp}";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{path}.bad-{stamp}-{n}";
+        for (var n = 1; Path.Exists(aside); n++) aside = $"{path}.bad-{stamp}-{n}";
         try
         {
             File.Move(path, aside);
@@ -75,11 +82,21 @@ public sealed class FileSettingsStore : MemorySettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.WriteLine($"gatefire: {path} was unreadable ({reason}) and could not be moved aside: {e.Message}");
+            // It stays in the way of the next save, so nothing is saved over it.
+            InMemoryOnly = true;
+            _log.WriteLine($"gatefire: {path} was unreadable ({reason}) and could not be moved aside ({e.Message}); playing on with the values in memory");
         }
     }
 
-    protected override void Changed() => Save();
+    protected override void Changed() => _dirty = true;
+
+    /// <summary>Writes the changes since the last flush as one replacement of the file; nothing when there are none.</summary>
+    public override void Flush()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        if (!InMemoryOnly) Save();
+    }
 
     private void Save()
     {
@@ -98,9 +115,22 @@ public sealed class FileSettingsStore : MemorySettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            RemoveTemp();
             if (_writeFailed) return;
             _writeFailed = true;
             _log.WriteLine($"gatefire: cannot save progress in {Directory} ({e.Message}); playing on with the values in memory");
+        }
+    }
+
+    private void RemoveTemp()
+    {
+        try
+        {
+            File.Delete(TempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing reads the temporary file; the next save overwrites it.
         }
     }
 }

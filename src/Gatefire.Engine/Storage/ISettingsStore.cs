@@ -2,7 +2,8 @@ namespace Gatefire.Engine.Storage;
 
 /// <summary>
 /// A flat store of named 32-bit integers and floats that outlives scenes and restarts. A missing key, or a key
-/// holding the other type, reads as 0. Every set takes effect at once.
+/// holding the other type, reads as 0. Every set takes effect at once for readers; what reaches lasting storage is
+/// written at <see cref="Flush"/>.
 /// </summary>
 public interface ISettingsStore
 {
@@ -17,4 +18,7 @@ public interface ISettingsStore
     void SetFloat(string key, float value);
 
     void DeleteAll();
+
+    /// <summary>Makes the sets since the last flush last, all together. The game loop calls it at the end of every frame and the world at quit.</summary>
+    void Flush();
 }

@@ -40,6 +40,11 @@ public class MemorySettingsStore : ISettingsStore
         foreach (var (k, v) in values) _values[k] = v;
     }
 
+    /// <summary>Nothing to write: the values live only in memory.</summary>
+    public virtual void Flush()
+    {
+    }
+
     /// <summary>Called after every change.</summary>
     protected virtual void Changed()
     {

@@ -83,7 +83,17 @@ public sealed class RoutineRunner
                     RoutineWait.NextFrame => !endOfFrame && frame > r.ResumeFrame,
                     _ => !endOfFrame && now >= r.ResumeAt - 1e-7,
                 };
-                if (ready) Advance(r);
+                if (!ready) continue;
+                var time = _world.Time;
+                time.Overshoot = r.Wait == RoutineWait.Seconds ? (float)Math.Max(0, now - r.ResumeAt) : 0f;
+                try
+                {
+                    Advance(r);
+                }
+                finally
+                {
+                    time.Overshoot = 0f;
+                }
             }
         }
         finally

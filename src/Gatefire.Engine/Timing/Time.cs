@@ -22,13 +22,20 @@ public sealed class Time
 
     public float FixedDeltaTime => FixedStep;
 
-    /// <summary>Scaled seconds since the world started.</summary>
+    /// <summary>Scaled seconds since the world started, up to the end of this frame (the same in its fixed steps).</summary>
     public double TimeSinceStart { get; internal set; }
 
     public double UnscaledTimeSinceStart { get; internal set; }
 
     /// <summary>Frames completed since the world started.</summary>
     public int FrameCount { get; internal set; }
+
+    /// <summary>
+    /// While a routine resumes from a wait of seconds, or an animation event fires: the scaled seconds between the
+    /// moment it was due and the end of this frame (less than a frame). 0 at any other time. A long frame meets such
+    /// moments late; what they start can make up for it, so play does not hang on the frame length.
+    /// </summary>
+    public float Overshoot { get; internal set; }
 
     /// <summary>True while fixed updates and the physics step run.</summary>
     public bool InFixedStep { get; internal set; }

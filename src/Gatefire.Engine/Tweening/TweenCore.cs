@@ -52,6 +52,9 @@ internal sealed class TweenCore
     /// <summary>Seconds since the tween was made, its delay included.</summary>
     internal double Time;
 
+    /// <summary>The frame the tween was made in; its time runs from the next frame's advance.</summary>
+    internal int MadeInFrame;
+
     internal Action? StartAction;
     internal Action? UpdateAction;
     internal Action? CompleteAction;

@@ -110,7 +110,10 @@ public sealed class TweenEngine
         return n;
     }
 
-    /// <summary>Advances every running tween by <paramref name="dt"/> seconds of scaled time; 0 freezes them.</summary>
+    /// <summary>
+    /// Advances every running tween by <paramref name="dt"/> seconds of scaled time; 0 freezes them. Tweens made
+    /// earlier in the same frame wait for the next one.
+    /// </summary>
     internal void Advance(float dt)
     {
         if (!(dt > 0f))
@@ -122,11 +125,14 @@ public sealed class TweenEngine
         try
         {
             var end = _running.Count;
+            var frame = World.Time.FrameCount;
             for (var i = 0; i < end; i++)
             {
                 var c = _running[i];
                 if (!c.Running || c.Parent is not null) continue;
                 if (!c.TargetsAlive()) c.Finish();
+                // Made during this frame: "0.25 s later" counts from the next frame, not from one already over.
+                else if (c.MadeInFrame == frame) continue;
                 // A tween whose getter or setter throws would throw every frame: it stops.
                 else if (!World.Errors.Call(c.Blamed(c.Setter), "tween value", MoveTo, (c, c.Time + dt))) c.Finish();
             }
@@ -168,6 +174,7 @@ public sealed class TweenEngine
         c.Owner = owner;
         c.Target = owner;
         c.Duration = duration;
+        c.MadeInFrame = World.Time.FrameCount;
         _running.Add(c);
         return c;
     }

@@ -16,11 +16,15 @@ namespace Gatefire.Game.Autoplay;
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
-    /// <summary>Frames the bot waits after a scene loads and after every press, as a person would look first.</summary>
-    public const int Pause = 12;
+    /// <summary>Seconds the bot waits after a scene loads and after every press, as a person would look first.</summary>
+    public const double Pause = 0.2;
 
-    /// <summary>Frames the bot looks at a shop that has just opened before it presses anything.</summary>
-    public const int ShopLook = 75;
+    /// <summary>Seconds the bot looks at a shop that has just opened before it presses anything.</summary>
+    public const double ShopLook = 1.25;
+
+    // Waits are in time, not frames, so the bot plays alike at any frame length; the margin keeps float sums of
+    // frame times from ending a wait one frame early.
+    private const double WaitMargin = 1e-6;
 
     /// <summary>Height of the dragging finger, as a fraction of the window (low, where a thumb rests).</summary>
     private const float FingerHeight = 0.3f;
@@ -41,7 +45,8 @@ public sealed class AutoplayBot : IInputSource
     private bool _finishSeen;
     private bool _shopSeen;
     private bool _releaseNext;
-    private int _wait;
+    private double _now;
+    private double _waitUntil = double.NegativeInfinity;
 
     /// <summary>Shop cards bought so far.</summary>
     public int Purchases { get; private set; }
@@ -62,19 +67,16 @@ public sealed class AutoplayBot : IInputSource
     {
         var world = GameWorld.Current;
         if (world is null) return;
+        _now = unscaledTime;
         if (!ReferenceEquals(world.Scenes.Active, _scene)) Enter(world);
         if (_releaseNext)
         {
             state.PointerUp(state.PointerPosition);
             _releaseNext = false;
-            _wait = Pause;
+            Wait(Pause);
             return;
         }
-        if (_wait > 0)
-        {
-            _wait--;
-            return;
-        }
+        if (_now < _waitUntil + WaitMargin) return;
         if (_game is null || _movement is null || _fire is null || _ui is null) return;
         if (!_game.isGameStart) Prepare(world, state);
         else if (!_game.isGameFinish) Steer(world, state);
@@ -94,8 +96,10 @@ public sealed class AutoplayBot : IInputSource
         _shopSeen = false;
         _releaseNext = false;
         _lanes.Reset();
-        _wait = Pause;
+        Wait(Pause);
     }
+
+    private void Wait(double seconds) => _waitUntil = _now + seconds;
 
     // Before the run: buy what the money covers, then touch the start area and keep the finger down.
     private void Prepare(GameWorld world, InputState state)
@@ -123,7 +127,7 @@ public sealed class AutoplayBot : IInputSource
         }
         _road.Follow();
         var cannon = ReadCannon(movement, _fire!);
-        Target = _lanes.Choose(_road.Things, cannon);
+        Target = _lanes.Choose(_road.Things, cannon, _road.Pipes);
         if (movement.IsHitObstacle) return;
         var error = Target - movement.RealHorizontalValue;
         _hand.Drag(state, MathF.Abs(error) < DeadBand ? 0f : error / MathF.Max(movement.Sensitivity, 1e-3f), FingerHeight);
@@ -168,7 +172,7 @@ public sealed class AutoplayBot : IInputSource
         if (!_shopSeen)
         {
             _shopSeen = true;
-            _wait = ShopLook;
+            Wait(ShopLook);
             return;
         }
         if (TryBuy(world, state)) return;

@@ -7,7 +7,8 @@ namespace Gatefire.Game.Autoplay;
 /// adds what it is worth to the lanes the cannon would touch it from, nearer things counting more. Gates are
 /// worth what they will show on arrival (the cannon's own shots count them up first, barriers take shots
 /// before the gate does), hazards cost, pickups pay, standing pillars cost their remaining health. Towers and the boss are worth
-/// lining the shots up with, the boss most; a stack of boards costs unless the shots clear it first.
+/// lining the shots up with, the boss most; a stack of boards costs unless the shots clear it first, and pays
+/// the level gates its coins will open in a coin pipe ahead.
 /// </summary>
 internal sealed class LanePlanner
 {
@@ -25,6 +26,7 @@ internal sealed class LanePlanner
     private const float PillarCostPerHealth = 4f;
     private const float TowerWorth = 4f;
     private const float BoardWorth = 5f;
+    private const float PipeFeedWeight = 1f;
     private const float BossWorth = 40f;
     private const float SpinnerWorthPerLevel = 30f;
     private const float LevelGateWeight = 1.5f;
@@ -51,8 +53,11 @@ internal sealed class LanePlanner
     /// <summary>A lane's steering value, 0 (left edge) to 1 (right edge).</summary>
     public static float LaneValue(int lane) => lane / (float)(LaneCount - 1);
 
-    /// <summary>Scores every lane against <paramref name="things"/> and returns the steering value to aim at.</summary>
-    public float Choose(List<RoadThing> things, in Cannon cannon)
+    /// <summary>
+    /// Scores every lane against <paramref name="things"/> (boards also by what their coins do in
+    /// <paramref name="pipes"/>) and returns the steering value to aim at.
+    /// </summary>
+    public float Choose(List<RoadThing> things, in Cannon cannon, PipeForecast? pipes = null)
     {
         for (var k = 0; k < LaneCount; k++) _scores[k] = -0.02f * MathF.Abs(LaneValue(k) - 0.5f);
         foreach (var thing in things)
@@ -64,8 +69,8 @@ internal sealed class LanePlanner
             if (dz > LookAhead) continue;
             var seconds = cannon.Speed > 0f ? dz / cannon.Speed : 0f;
             // What the thing is worth to a cannon whose shots meet it on the way, and to one whose shots miss it.
-            var shot = Worth(thing, seconds, cannon, shotAt: true);
-            var missed = Worth(thing, seconds, cannon, shotAt: false);
+            var shot = Worth(thing, seconds, cannon, shotAt: true, pipes);
+            var missed = Worth(thing, seconds, cannon, shotAt: false, pipes);
             if (shot == 0f && missed == 0f) continue;
             var (min, max) = RoadReader.SpanAt(thing, seconds);
             var near = 1f / (1f + dz / NearnessScale);
@@ -104,7 +109,7 @@ internal sealed class LanePlanner
         }
     }
 
-    private static float Worth(RoadThing thing, float seconds, in Cannon cannon, bool shotAt)
+    private static float Worth(RoadThing thing, float seconds, in Cannon cannon, bool shotAt, PipeForecast? pipes)
     {
         // Shots reach a thing only in the last stretch before the cannon gets there.
         var inReach = cannon.Speed > 0f && shotAt ? MathF.Min(seconds, cannon.Reach / cannon.Speed) : 0f;
@@ -134,7 +139,10 @@ internal sealed class LanePlanner
             case RoadThingKind.Board:
                 // Shots break a stack board by board; a stack still standing on arrival knocks the cannon back.
                 if (thing.AlreadyHit) return 0f;
-                return shots >= thing.BoardsLeft ? (shotAt ? BoardWorth : 0f) : -BlockedCost;
+                if (shots < thing.BoardsLeft) return -BlockedCost;
+                if (!shotAt) return 0f;
+                var opened = pipes?.ExperienceFrom(thing.GameObject.Transform.Position.Z, thing.CoinsLeft) ?? 0;
+                return BoardWorth + PipeFeedWeight * opened;
             case RoadThingKind.Boss:
                 return shotAt && thing.BossInPlay ? BossWorth : 0f;
             case RoadThingKind.SpinnerGate:

@@ -18,6 +18,9 @@ internal sealed class RoadReader
     /// <summary>What the level holds, in scene order. Valid until the next <see cref="Scan"/>.</summary>
     public List<RoadThing> Things { get; } = [];
 
+    /// <summary>The level's coin pipes and the coins that feed them.</summary>
+    public PipeForecast Pipes { get; } = new();
+
     /// <summary>Collects every tagged collider of the active scene; <paramref name="cannon"/>'s own are left out.</summary>
     public void Scan(GameWorld world, GameObject cannon)
     {
@@ -30,6 +33,7 @@ internal sealed class RoadReader
             if (Classify(c) is { } thing) Things.Add(thing);
         }
         _colliders.Clear();
+        Pipes.Scan(world);
     }
 
     private static RoadThing? Classify(Collider c)

@@ -71,6 +71,18 @@ internal sealed class RoadThing(RoadThingKind kind, GameObject gameObject, Colli
     /// <summary>Boards a stack still has standing, or 0 when this is not one.</summary>
     public int BoardsLeft => Source is TargetHolder h ? h.targets.Count : 0;
 
+    /// <summary>Coins the boards a stack still has standing are made of, or 0 when this is not one.</summary>
+    public int CoinsLeft
+    {
+        get
+        {
+            if (Source is not TargetHolder h) return 0;
+            var coins = 0;
+            foreach (var board in h.targets) coins += board.Parts.Count;
+            return coins;
+        }
+    }
+
     /// <summary>True while a boss can still be fought: it has not died or got away.</summary>
     public bool BossInPlay => Source is EnemyBeyblade { State: BossFightState.Waiting or BossFightState.Fighting };
 

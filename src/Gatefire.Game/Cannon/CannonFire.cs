@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Gatefire.Engine;
 using Gatefire.Engine.Animation;
 using Gatefire.Engine.Content;
@@ -209,6 +210,7 @@ public sealed class CannonFire : Singleton<CannonFire>
         if (lastStickman is { } shot)
         {
             shot.Transform.SetParent(null);
+            shot.Launch(Time.Overshoot, CarrierVelocity);
             foreach (var emitter in shot.StartPartilces()) emitter.Play();
             if (shot.TrailRenderer() is { } trail) trail.Enabled = true;
             shot.fire = true;
@@ -221,9 +223,14 @@ public sealed class CannonFire : Singleton<CannonFire>
     private IEnumerator Wait()
     {
         yield return LoadWait;
+        var late = Time.Overshoot;
         lastStickman = PoolingManager.Instance!.SpawnStickmanFromPool(stickmanSpawnPosition.Position, stickmanLevel, stickmanSpawnPosition);
+        lastStickman.SpawnedLate(late, CarrierVelocity);
         if (lastStickman.TrailRenderer() is { } trail) trail.Enabled = false;
     }
+
+    // How fast the cannon carries its spawn point along the road.
+    private Vector3 CarrierVelocity => CannonMovement.Instance is { } movement ? movement.RollingVelocity : Vector3.Zero;
 
     public void RotateStart()
     {

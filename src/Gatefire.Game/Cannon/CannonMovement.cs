@@ -44,6 +44,10 @@ public sealed class CannonMovement : Singleton<CannonMovement>
 
     internal bool IsHitObstacle => hitObstacle;
 
+    /// <summary>The forward roll while the run goes on and no obstacle holds the cannon; steering left out.</summary>
+    internal Vector3 RollingVelocity =>
+        gameManager is { isGameStart: true, isGameFinish: false } && !hitObstacle ? Transform.Forward * speed : Vector3.Zero;
+
     /// <summary>Road width over which the steering value is laid out.</summary>
     internal float RoadWidth => roadWidth;
 
@@ -64,7 +68,8 @@ public sealed class CannonMovement : Singleton<CannonMovement>
     protected override void Update()
     {
         if (gameManager.isGameFinish || !gameManager.isGameStart || hitObstacle) return;
-        CharacterMovement();
+        // The frame of the press has already passed when the press is read: rolling starts with the next one.
+        if (Time.FrameCount > gameManager.StartFrame) CharacterMovement();
         InputCalculator();
     }
 

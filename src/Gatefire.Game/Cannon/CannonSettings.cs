@@ -32,8 +32,8 @@ public sealed class CannonSettings : IContentValidated
         var store = Store;
         var game = GameManager.Instance!;
         currentExp = store.GetFiniteFloat(SettingsKeys.Exp);
-        fireRange = game.defaultFireRange + store.GetFiniteFloat(SettingsKeys.StartingFireRange);
-        CannonFire.Instance!.fireRate = game.defaultFireRate + store.GetFiniteFloat(SettingsKeys.StartingFireRate);
+        fireRange = game.defaultFireRange + store.GetBonus(SettingsKeys.StartingFireRange);
+        CannonFire.Instance!.fireRate = game.defaultFireRate + store.GetBonus(SettingsKeys.StartingFireRate);
         levelUpCount = store.GetInt(SettingsKeys.LevelUpCount);
         // A saved level outside the weapon lists would index past them: take the level the experience has earned.
         if (levelUpCount < 0 || levelUpCount > MaxLevel) levelUpCount = LevelFor(currentExp);

@@ -1,10 +1,12 @@
 using System.Collections;
 using Gatefire.Engine.Cameras;
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Timing;
 using Gatefire.Game.Cannon;
 using Gatefire.Game.Effects;
 using Gatefire.Game.Services;
+using Gatefire.Game.Stickman;
 using Gatefire.Game.Ui;
 
 namespace Gatefire.Game.Core;
@@ -13,6 +15,8 @@ namespace Gatefire.Game.Core;
 /// Owns the run of one level: frame pacing and the services client on creation, the start reports, the start and
 /// finish of the run, and the restart on the next level by reloading the scene.
 /// </summary>
+[RequiresInScene(typeof(LevelManager), typeof(CannonFire), typeof(CannonMovement), typeof(CannonChanger), typeof(UIManager),
+    typeof(ShopController), typeof(ParticleManager), typeof(PoolingManager))]
 public sealed class GameManager : Singleton<GameManager>
 {
     public bool isGameFinish;
@@ -25,6 +29,9 @@ public sealed class GameManager : Singleton<GameManager>
     public VirtualCamera? startCam;
     public GameObject? levelText;
     public GameObject highScoreText = null!;
+
+    /// <summary>The frame of the press that started the run; the run's motion begins with the frame after it.</summary>
+    internal int StartFrame { get; private set; } = int.MaxValue;
 
     protected override void Awake()
     {
@@ -58,6 +65,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         Analytics.GameplayStarted();
         isGameStart = true;
+        StartFrame = Time.FrameCount;
         startCam?.GameObject.SetActive(false);
         gameCamera?.GameObject.SetActive(true);
         CannonFire.Instance!.cannonAnimator.SetTrigger(CannonFire.AttackTrigger);

@@ -38,8 +38,9 @@ public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
             }
             else if (i < 1)
             {
-                // A damaged save below the first level plays the first level rather than indexing before the list.
+                // A damaged save below the first level plays the first level, and says so, so the next level is the second.
                 i = 1;
+                store.SetInt(SettingsKeys.LevelIndex, i);
                 currentLevelIndex = i;
             }
             return i;
@@ -68,7 +69,7 @@ public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
     protected override void Start()
     {
         var store = World.Store;
-        if (!store.HasKey(SettingsKeys.FakeLevel)) store.SetInt(SettingsKeys.FakeLevel, 1);
+        store.GetSoundInt(SettingsKeys.FakeLevel, 1, 1);
         if (LevelIndex == 1)
         {
             lvl.text = "TUTORIAL";

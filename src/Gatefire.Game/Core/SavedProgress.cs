@@ -18,6 +18,27 @@ public static class SavedProgress
         return float.IsFinite(value) ? value : 0f;
     }
 
+    /// <summary>
+    /// The stored integer when it is at least <paramref name="lowest"/>; otherwise <paramref name="sound"/>, which is
+    /// written back so later counting starts from it. Other keys are left as they are.
+    /// </summary>
+    public static int GetSoundInt(this ISettingsStore store, string key, int lowest, int sound)
+    {
+        var value = store.GetInt(key);
+        if (value >= lowest) return value;
+        store.SetInt(key, sound);
+        return sound;
+    }
+
+    /// <summary>A stored starting bonus: 0 or more; a negative or non-finite one reads as no bonus and is written back as 0.</summary>
+    public static float GetBonus(this ISettingsStore store, string key)
+    {
+        var value = store.GetFloat(key);
+        if (value >= 0f && float.IsFinite(value)) return value;
+        if (store.HasKey(key)) store.SetFloat(key, 0f);
+        return 0f;
+    }
+
     /// <summary>Reads, adds and writes back, stopping at the ends of the 32-bit range.</summary>
     public static void AddInt(this ISettingsStore store, string key, int amount) => store.SetInt(key, SaturatingAdd(store.GetInt(key), amount));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Tweening;
@@ -10,7 +11,7 @@ namespace Gatefire.Game.Road;
 /// A coin of a broken target board: it bursts off, flies in an arc to the side road, lands and rolls forward
 /// until it meets a coin pipe.
 /// </summary>
-public sealed class CoinMovement : Behaviour
+public sealed class CoinMovement : Behaviour, IContentValidated
 {
     private static readonly Vector3 ArcEnd = new(-6.3f, 0.6f, 0f);
     private const float BurstForce = 500f;
@@ -97,6 +98,12 @@ public sealed class CoinMovement : Behaviour
             }
         }
         if (canMove) Transform.Position += Vector3.UnitZ * (speed * dt);
+    }
+
+    public void Validate(ContentErrors errors)
+    {
+        if (GetComponent<Rigidbody>() is null) errors.Report("", "expected a Rigidbody on the coin for its burst and flight, found none");
+        if (GetComponent<Collider>() is null) errors.Report("", "expected a collider on the coin for the pipe to meet, found none");
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -33,6 +33,9 @@ public sealed class PipeCoinCollector : Behaviour, IContentValidated
     /// <summary>Coins counted and not yet taken off the cover.</summary>
     internal int CoinCount => coinCount;
 
+    /// <summary>The cover's share at or below which gate <paramref name="gate"/> (0 to 2) opens.</summary>
+    internal static float MarkOf(int gate) => gate switch { 0 => FirstMark, 1 => SecondMark, _ => LastMark };
+
     protected override void Awake() => _gateControl = GateControl;
 
     protected override void Start()

@@ -22,6 +22,8 @@ namespace Gatefire.Game.Stickman;
 public sealed class StickmanController : Behaviour, IContentValidated
 {
     private const float ProbeLength = 2f;
+    private const int MaxPassThroughs = 8;
+    private const float PassThroughStep = 1e-3f;
     private const float BounceLife = 0.5f;
     private const float ReturnDelay = 0.25f;
     private const int BladePay = 5;
@@ -51,6 +53,9 @@ public sealed class StickmanController : Behaviour, IContentValidated
     [NotSerialized] public bool death;
 
     private Action _bounceDeath = null!;
+    private Vector3 lastProbe;
+    private bool probing;
+    private int launchedInFrame = -1;
     private Action _returnToPool = null!;
     private Action _tiltAlongJump = null!, _popLater = null!, _pop = null!;
 
@@ -96,6 +101,7 @@ public sealed class StickmanController : Behaviour, IContentValidated
 
     public void SetActive()
     {
+        probing = false;
         active = true;
         canMove = true;
         startingZ = Transform.Position.Z;
@@ -103,6 +109,32 @@ public sealed class StickmanController : Behaviour, IContentValidated
     }
 
     public void UpdateRange() => movementRange = startingZ + cannonSettings.fireRange;
+
+    /// <summary>
+    /// Readies a stickman the cannon has just let go for its flight. It flies level along its heading: the hand
+    /// that held it tilts through its attack, and a tilted flight would climb away from the heights the shot's
+    /// tween gives it. A shot that a long frame met <paramref name="late"/> seconds after its moment starts where
+    /// it would have been by now, less the way the cannon (at <paramref name="carrier"/>) carried it meanwhile, and
+    /// it first flies in the next frame, so the flight does not hang on the frame length.
+    /// </summary>
+    public void Launch(float late, Vector3 carrier)
+    {
+        var t = Transform;
+        var forward = t.Forward;
+        var heading = new Vector3(forward.X, 0f, forward.Z);
+        t.Rotation = heading.LengthSquared() > 1e-8f ? Rotations.LookRotation(Vector3.Normalize(heading)) : Quaternion.Identity;
+        launchedInFrame = Time.FrameCount;
+        StartProbing(raycastTransform);
+        if (late > 0f) t.Position += (t.Forward * movementSpeed - carrier) * late;
+    }
+
+    /// <summary>Counts the range from where the spawn point was <paramref name="late"/> seconds ago, at <paramref name="carrier"/>.</summary>
+    internal void SpawnedLate(float late, Vector3 carrier)
+    {
+        if (!(late > 0f)) return;
+        startingZ -= carrier.Z * late;
+        UpdateRange();
+    }
 
     /// <summary>Every particle emitter under the visible model's "Particles" child, as a new list.</summary>
     public List<ParticleEmitter> StartPartilces()
@@ -120,13 +152,15 @@ public sealed class StickmanController : Behaviour, IContentValidated
     {
         var dt = Time.DeltaTime;
         if (rotate) stickmans[stickmanLevel].Transform.Find("Blade")?.Rotate(Vector3.UnitY, rotateSpeed * dt);
-        if (fire && active && canMove)
+        if (fire && active && canMove && Time.FrameCount != launchedInFrame)
         {
+            StartProbing(raycastTransform);
             var t = Transform;
             t.Position += t.Forward * (movementSpeed * dt);
             if (t.Position.Z >= movementRange - 7f && !reflect)
             {
                 canMove = false;
+                ProbeToRangeEnd(t);
                 Death(false);
             }
         }
@@ -136,10 +170,57 @@ public sealed class StickmanController : Behaviour, IContentValidated
     {
         if (death || !fire) return;
         var probe = raycastTransform;
-        if (World.Physics.Raycast(probe.Position, probe.Forward, out var hit, ProbeLength, enemyStickmanLayer))
+        StartProbing(probe);
+        Probe(probe.Position, probe.Forward);
+    }
+
+    // The flight moves once a frame and the probe runs once a step: with long frames a stickman jumps further than
+    // the probe looks ahead, so the path since the last probe is swept before the usual look ahead.
+    private void Probe(Vector3 to, Vector3 forward)
+    {
+        var from = lastProbe;
+        lastProbe = to;
+        var travelled = to - from;
+        var distance = travelled.Length();
+        if (distance > 1e-5f && ProbeAlong(from, travelled / distance, distance)) return;
+        ProbeAlong(to, forward, ProbeLength);
+    }
+
+    // Things the stickman flies through (triggers of no interest, fallen pillars) must not hide what lies behind
+    // them on the same stretch, or a long frame would lose hits a short one makes. True once a hit ended the flight
+    // or turned the stickman.
+    private bool ProbeAlong(Vector3 from, Vector3 direction, float length)
+    {
+        var physics = World.Physics;
+        for (var i = 0; i < MaxPassThroughs && length > 0f; i++)
         {
+            if (!physics.Raycast(from, direction, out var hit, length, enemyStickmanLayer)) return false;
+            var turned = reflect;
             OnProbeHit(hit.GameObject, hit.Point);
+            if (death || !fire || reflect != turned) return true;
+            var past = hit.Distance + PassThroughStep;
+            from += direction * past;
+            length -= past;
         }
+        return false;
+    }
+
+    // A flight cut short by its range probes once more, from where the range ends, so the reach is the same
+    // whatever the frame length.
+    private void ProbeToRangeEnd(Transform t)
+    {
+        var probe = raycastTransform;
+        var forward = t.Forward;
+        var overshoot = forward.Z > 1e-4f ? (t.Position.Z - (movementRange - 7f)) / forward.Z : 0f;
+        Probe(probe.Position - forward * overshoot, probe.Forward);
+    }
+
+    // The first probe after the release sweeps from where the stickman was released.
+    private void StartProbing(Transform probe)
+    {
+        if (probing) return;
+        probing = true;
+        lastProbe = probe.Position;
     }
 
     /// <summary>Acts on what the probe met, by its tag; L is the cannon's stickman level at the moment of the hit.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gatefire.Engine.Maths;
 using Gatefire.Engine.Scenes;
 
@@ -6,11 +7,11 @@ namespace Gatefire.Game.Stickman;
 
 /// <summary>
 /// Measures how a transform moved since the same measurement was last taken for it. One record per transform is
-/// kept for the life of its world, across scene loads.
+/// kept across scene loads for as long as the transform lives in its world, so a level's transforms do not outlive it.
 /// </summary>
 public static class TransformExtensions
 {
-    private static readonly Func<Dictionary<Transform, TransformInfo>> NewTable = static () => new(ReferenceEqualityComparer.Instance);
+    private static readonly Func<ConditionalWeakTable<Transform, TransformInfo>> NewTable = static () => new();
 
     /// <summary>The pose of a transform at its last measurements.</summary>
     public sealed class TransformInfo(Vector3 initialPosition, Quaternion initialRotation, Vector3 initialForward)
@@ -68,7 +69,7 @@ public static class TransformExtensions
         if (!transformInfos.TryGetValue(t, out var info))
         {
             info = new TransformInfo(t.Position, t.Rotation, t.Forward);
-            transformInfos[t] = info;
+            transformInfos.Add(t, info);
         }
         return info;
     }

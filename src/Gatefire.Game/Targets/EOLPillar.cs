@@ -46,7 +46,7 @@ public sealed class EOLPillar : Behaviour, IContentValidated
         RotateTowardsTarget();
     }
 
-    private void SetNewTargetRotation() => targetRotation = RandomTargetRotation.NewTarget(World.Random, WobbleRange);
+    private void SetNewTargetRotation() => targetRotation = RandomTargetRotation.NewTarget(World.MotionRandom, WobbleRange);
 
     private bool HasReachedTargetRotation() => RandomTargetRotation.HasReached(spinner!, targetRotation, targetRotationThreshold);
 

@@ -26,6 +26,8 @@ public sealed class EnemyBeyblade : Behaviour, IContentValidated
 {
     private const float WobbleRange = 25f;
     private const float EscapeAt = 0.99f;
+    // The chase rate is tuned on frames of a sixtieth of a second; other frame lengths keep to the same curve.
+    private const float ChaseFrame = 1f / 60f;
     private const float DeathPush = 500f;
     private static readonly Vector3 BurstOffset = new(0f, 2f, 0f);
 
@@ -65,18 +67,18 @@ public sealed class EnemyBeyblade : Behaviour, IContentValidated
         if (spin is not null)
         {
             RandomTargetRotation.Step(spin, ref targetRotation, constantRotationSpeed, targetRotationSpeed,
-                targetRotationThreshold, WobbleRange, Time.DeltaTime, World.Random);
+                targetRotationThreshold, WobbleRange, Time.DeltaTime, World.MotionRandom);
         }
         if (!enterPlayer || splinefollwer is null || player is null) return;
         var aim = new Vector3(0f, 0f, player.Position.Z + saveDistace);
         var p = splinefollwer.Project(aim);
         var c = splinefollwer.Percent;
-        var f = Mathx.Clamp01(Time.DeltaTime * speed);
+        var f = Mathx.ShareOverTime(ChaseFrame * speed, ChaseFrame, Time.DeltaTime);
         splinefollwer.SetPercent(c + (p - c) * f);
         if (splinefollwer.Percent >= EscapeAt) Disable();
     }
 
-    private void SetNewTargetRotation() => targetRotation = RandomTargetRotation.NewTarget(World.Random, WobbleRange);
+    private void SetNewTargetRotation() => targetRotation = RandomTargetRotation.NewTarget(World.MotionRandom, WobbleRange);
 
     /// <summary>Sets both the current and the maximum health.</summary>
     public void SetHealt(int newHealt) => currentHealth = maxHealt = newHealt;

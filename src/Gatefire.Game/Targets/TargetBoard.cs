@@ -3,12 +3,13 @@ using Gatefire.Engine.Content;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Tweening;
+using Gatefire.Game.Road;
 
 namespace Gatefire.Game.Targets;
 
 /// <summary>
 /// One board of a target stack: it spins slowly and wobbles, and a stickman's hit breaks it into its coin pieces,
-/// which leave the board and go their own way. The holder above drops the boards left a moment later.
+/// which fly off to the side road and roll on to a coin pipe. The holder above drops the boards left a moment later.
 /// </summary>
 public sealed class TargetBoard : Behaviour, IContentValidated
 {
@@ -20,7 +21,7 @@ public sealed class TargetBoard : Behaviour, IContentValidated
     [RequiredReference] [Serialized] private Transform? wholeBoard;
     [RequiredReference] [Serialized] private Transform? partsRoot;
 #pragma warning restore CS0649, IDE0044
-    private List<Rigidbody> parts = [];
+    private List<CoinMovement> parts = [];
     public float constantRotationSpeed = 30f;
     public float targetRotationSpeed = 10f;
     public float targetRotationThreshold = 5f;
@@ -29,7 +30,7 @@ public sealed class TargetBoard : Behaviour, IContentValidated
     private Action? _down;
 
     /// <summary>The pieces that come loose as coins, in hierarchy order.</summary>
-    internal IReadOnlyList<Rigidbody> Parts => parts;
+    internal IReadOnlyList<CoinMovement> Parts => parts;
 
     protected override void Start()
     {
@@ -40,9 +41,9 @@ public sealed class TargetBoard : Behaviour, IContentValidated
 
     protected override void Update() =>
         RandomTargetRotation.Step(Transform, ref targetRotation, constantRotationSpeed, targetRotationSpeed,
-            targetRotationThreshold, WobbleRange, Time.DeltaTime, World.Random);
+            targetRotationThreshold, WobbleRange, Time.DeltaTime, World.MotionRandom);
 
-    private void SetNewTargetRotation() => targetRotation = RandomTargetRotation.NewTarget(World.Random, WobbleRange);
+    private void SetNewTargetRotation() => targetRotation = RandomTargetRotation.NewTarget(World.MotionRandom, WobbleRange);
 
     /// <summary>Breaks the board: its whole model goes, its pieces fly off as coins, and the stack drops 0.2 s later.</summary>
     public void Break()
@@ -56,7 +57,7 @@ public sealed class TargetBoard : Behaviour, IContentValidated
             var t = piece.Transform;
             piece.GameObject.SetActive(true);
             t.TweenLocalScale(t.LossyScale / PieceShrink, 0.25f);
-            piece.IsKinematic = false;
+            if (piece.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
             t.SetParent(null, worldPositionStays: true);
         }
     }

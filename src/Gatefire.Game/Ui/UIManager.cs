@@ -3,6 +3,7 @@ using System.Globalization;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Maths;
 using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Storage;
 using Gatefire.Engine.Timing;
 using Gatefire.Engine.Tweening;
 using Gatefire.Engine.Ui;
@@ -170,10 +171,14 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         }
         foreach (var card in Cards)
         {
-            card.Price(this) = store.GetIntAtLeast(card.PriceKey, 0);
-            card.Level(this) = store.GetInt(card.LevelKey);
+            card.Level(this) = store.GetSoundInt(card.LevelKey, 1, 1);
+            card.Price(this) = SoundPrice(store, card.PriceKey, card.Level(this));
         }
     }
+
+    // No card ever costs less than its first price; below that the price its level has reached is taken.
+    private static int SoundPrice(ISettingsStore store, string key, int level) =>
+        store.GetSoundInt(key, PriceStep, (int)Math.Min((long)PriceStep * level, int.MaxValue));
 
     /// <summary>Writes the card labels and refreshes the grey overlays.</summary>
     public void UpdateShopPanel()

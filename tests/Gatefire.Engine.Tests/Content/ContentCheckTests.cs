@@ -46,6 +46,25 @@ public sealed class ContentCheckTests : IDisposable
         Assert.StartsWith("content: 3 errors in ", lines[^1], StringComparison.Ordinal);
     }
 
+    // The parser quotes the broken literal with whatever follows it, line breaks and tabs included.
+    [Theory]
+    [InlineData("{ \"objects\": [{ \"active\": tru\ne }] }", "'tru\\ne }] }'")]
+    [InlineData("{ \"objects\": [{ \"active\": fals\r\n\te }] }", "'fals\\r\\n\\te }] }'")]
+    [InlineData("{ \"objects\": [{ \"active\": nul\u2028\u0001 }] }", "'nul\\u2028\\u0001 }] }'")]
+    public void AMalformedJsonErrorStaysOnOneLineWithItsFileName(string json, string quoted)
+    {
+        Write("scenes/build.json", """{ "scenes": ["Game"] }""");
+        Write("scenes/Game.json", json);
+        var output = new StringWriter();
+        Assert.Equal(1, ContentCheck.Run(Path.Combine(_root, "content"), output, ContentKit.Types));
+        var lines = output.ToString().Trim().Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        // Every line names its file (the build list then misses the broken scene), and the last sums up.
+        Assert.All(lines[..^1], l => Assert.StartsWith("scenes/", l, StringComparison.Ordinal));
+        Assert.StartsWith("scenes/Game.json: line 1, column ", lines[0], StringComparison.Ordinal);
+        Assert.Contains("malformed JSON: " + quoted, lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("content: 2 errors in ", lines[^1], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AMissingFolderFails()
     {

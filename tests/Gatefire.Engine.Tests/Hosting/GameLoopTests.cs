@@ -1,5 +1,6 @@
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Storage;
 
 namespace Gatefire.Engine.Tests.Hosting;
 
@@ -45,5 +46,41 @@ public class GameLoopTests
         host.Step(0.1f);
         Assert.Equal(0f, host.World.Time.DeltaTime);
         Assert.Throws<ArgumentOutOfRangeException>(() => host.World.Time.TimeScale = -1);
+    }
+
+    private sealed class Spender : Behaviour
+    {
+        protected internal override void Update()
+        {
+            World.Store.SetInt("money", World.Store.GetInt("money") - 100);
+            World.Store.SetInt("rangeLevel", World.Store.GetInt("rangeLevel") + 1);
+        }
+
+        protected internal override void OnApplicationQuit() => World.Store.SetInt("quit", 1);
+    }
+
+    [Fact]
+    public void AFramesSetsAndTheQuitCallsAreWrittenAtTheEndOfTheFrameAndAtQuit()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gatefire-loop-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var host = new GameHost(new GameWorld(new FileSettingsStore(dir, TextWriter.Null), 1, new ErrorReporter(rethrow: true)));
+            host.World.Scenes.Register("main", _ => { });
+            host.World.Scenes.LoadImmediately(0);
+            host.World.CreateObject("spender").AddComponent<Spender>();
+
+            host.Step();
+            var afterFrame = new FileSettingsStore(dir, TextWriter.Null);
+            host.World.Quit();
+            var afterQuit = new FileSettingsStore(dir, TextWriter.Null);
+
+            Assert.Equal((-100, 1, false), (afterFrame.GetInt("money"), afterFrame.GetInt("rangeLevel"), afterFrame.HasKey("quit")));
+            Assert.True(afterQuit.HasKey("quit"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

@@ -27,6 +27,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         store.SetInt("money", 150);
         store.SetFloat("startingFireRate", 0.06f);
         store.SetFloat("weird", float.NaN);
+        store.Flush();
         var again = Open();
         Assert.Equal(150, again.GetInt("money"));
         Assert.Equal(0.06f, again.GetFloat("startingFireRate"));
@@ -43,6 +44,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(0f, store.GetFloat("a"));
         Assert.Equal(0, store.GetInt("missing"));
         store.DeleteAll();
+        store.Flush();
         Assert.False(Open().HasKey("a"));
     }
 
@@ -61,7 +63,9 @@ public sealed class FileSettingsStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("money", 10);
-        store.SetInt("money", 20); // the backup now holds 10
+        store.Flush();
+        store.SetInt("money", 20);
+        store.Flush(); // the backup now holds 10
         var good = File.ReadAllBytes(MainFile);
         content = kind switch
         {
@@ -89,6 +93,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.False(store.HasKey("money"));
         Assert.Single(Directory.GetFiles(_dir, "settings.json.bad-*"));
         store.SetInt("money", 5);
+        store.Flush();
         Assert.Equal(5, Open().GetInt("money"));
     }
 
@@ -97,7 +102,9 @@ public sealed class FileSettingsStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("a", 1);
+        store.Flush();
         store.SetInt("a", 2);
+        store.Flush();
         Assert.False(File.Exists(MainFile + ".tmp"));
         File.Delete(MainFile);
         Assert.Equal(1, Open().GetInt("a")); // the backup is the previous good copy
@@ -111,7 +118,9 @@ public sealed class FileSettingsStoreTests : IDisposable
         File.WriteAllText(blocker, "x");
         var store = new FileSettingsStore(Path.Combine(blocker, "sub"), _log);
         store.SetInt("money", 7);
+        store.Flush();
         store.SetInt("money", 8);
+        store.Flush();
         Assert.Equal(8, store.GetInt("money"));
         Assert.Single(_log.ToString().Trim().Split('\n'));
         Assert.Contains("in memory", _log.ToString(), StringComparison.Ordinal);

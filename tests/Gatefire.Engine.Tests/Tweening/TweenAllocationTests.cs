@@ -29,7 +29,7 @@ public class TweenAllocationTests
                 t.TweenPunchPosition(Vector3.UnitY, 0.05f);
             }
             f.Tweens.Sequence().AppendInterval(0.05f).OnComplete(Done);
-            for (var i = 0; i < 8; i++) f.Tweens.Advance(1f / 60f);
+            f.Host.StepFrames(8);
         }
 
         Burst();

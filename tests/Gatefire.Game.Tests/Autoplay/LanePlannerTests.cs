@@ -6,6 +6,7 @@ using Gatefire.Engine.Scenes;
 using Gatefire.Game.Autoplay;
 using Gatefire.Game.Road;
 using Gatefire.Game.Targets;
+using Gatefire.Game.Tests.Fixtures;
 
 namespace Gatefire.Game.Tests.Autoplay;
 
@@ -73,6 +74,46 @@ public class LanePlannerTests
         var x = (new LanePlanner().Choose(reader.Things, Cannon) - 0.5f) * RoadWidth;
 
         Assert.InRange(x, from, to);
+    }
+
+    public static TheoryData<string, float, float> Feeds => new()
+    {
+        // a board of seven coins on the left, a small open gate on the right, and where the coins would go
+        { "no pipe ahead of the board", 0.8f, 3.5f },
+        { "a closed pipe ahead that takes ten coins", -2.6f, -0.9f },
+        { "a pipe ahead that is already open", 0.8f, 3.5f },
+        { "a pipe ahead that coins already on their way will open", 0.8f, 3.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Feeds))]
+    public void TheBotBreaksTheBoardsThatFeedACoinPipeWhenTheGatesTheyOpenPayMoreThanTheGateBeside(string road, float from, float to)
+    {
+        var host = GameHost.ForTests();
+        var w = host.World;
+        var stack = CoinFeed.Stack(w, new Vector3(-1.75f, 0f, 12f), boards: 1, coins: 7);
+        Gate(w, 1.75f, 12f, 2);
+        var pipe = CoinFeed.Pipe(w, 10, z: road == "no pipe ahead of the board" ? 5f : 40f);
+        if (road == "a pipe ahead that is already open")
+        {
+            pipe.textureParent.LocalScale = new Vector3(0f, 1f, 1f);
+            foreach (var gate in pipe.LevelGates) gate.active = true;
+        }
+        host.StepFrames(2);
+        if (road == "a pipe ahead that coins already on their way will open")
+        {
+            var loose = CoinFeed.Stack(w, new Vector3(0f, 0f, -20f), boards: 2, coins: 6);
+            host.StepFrames(1);
+            loose.targets[1].Break();
+            loose.targets[0].Break();
+        }
+        var reader = new RoadReader();
+        reader.Scan(w, w.CreateObject("Cannon"));
+
+        var x = (new LanePlanner().Choose(reader.Things, Cannon, reader.Pipes) - 0.5f) * RoadWidth;
+
+        Assert.InRange(x, from, to);
+        Assert.Single(stack.targets);
     }
 
     [Fact]

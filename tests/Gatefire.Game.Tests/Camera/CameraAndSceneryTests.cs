@@ -98,7 +98,8 @@ public class CameraAndSceneryTests
             go.AddComponent<GlowAnim>();
             glow = go.Transform;
         });
-        scene.Host.StepSeconds(1.0 - 1.0 / 60.0);
+        // The swell starts on the glow's first frame and counts from the frame after it.
+        scene.Host.StepSeconds(1.0);
         AssertNear(new Vector3(14.943f, 6.11f, 14.94f), glow.LocalScale);
         scene.Host.StepSeconds(1.0);
         AssertNear(new Vector3(14f, 6f, 14f), glow.LocalScale);

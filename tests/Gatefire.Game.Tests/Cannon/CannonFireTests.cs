@@ -1,3 +1,4 @@
+using Gatefire.Engine.Maths;
 using Gatefire.Game.Stickman;
 using Gatefire.Game.Tests.Fixtures;
 
@@ -111,15 +112,20 @@ public class CannonFireTests
         Assert.True(f.Fire.canFire);
     }
 
-    [Fact]
-    public void TheReleasedStickmanDropsToHalfAUnitThenBobs()
+    // The hand tilts the loaded stickman through its attack (-6 to -22 degrees about x); its flight stays level.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-11.5f)]
+    [InlineData(-22f)]
+    public void TheReleasedStickmanDropsToHalfAUnitThenBobsAndFliesLevelWhateverTheHandsTilt(float tilt)
     {
         var f = GameFixture.Create().Started();
         var shot = f.Fire.lastStickman!;
-        Assert.Equal(1f, shot.Transform.Position.Y); // the spawn point's height
+        f.Fire.stickmanSpawnPosition.Rotation = Rotations.FromEuler(tilt, 0f, 0f);
+        Assert.Equal(1f, shot.Transform.Position.Y, 4); // the spawn point's height
         f.Fire.StickmanSpawn();
         var heights = new List<float>();
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 69; i++)
         {
             f.Host.Step();
             heights.Add(shot.Transform.Position.Y);
@@ -127,7 +133,8 @@ public class CannonFireTests
         Assert.Equal(0.5f, heights[14], 3); // the drop ends after 0.25 s at y 0.5
         Assert.Equal(1.25f, heights.Skip(15).Max(), 2); // then up 0.75, down, up
         Assert.Equal(0.5f, heights.Skip(15).Take(30).Min(), 2);
-        Assert.Equal(1.25f, heights[^1], 3);
+        Assert.Equal(1.25f, heights[^1], 3); // 1.15 s after the shot, long after the bob, still at its top
+        Assert.Equal(0f, shot.Transform.Forward.Y, 5);
     }
 
     [Fact]

@@ -79,6 +79,21 @@ public class WeaponEvolutionTests
         Assert.Equal(0.3f, f.Fire.Get<float>("_fireRate")); // the minimum, written back by the change to weapon 0
     }
 
+    [Theory]
+    [InlineData(-5f)]
+    [InlineData(float.NegativeInfinity)]
+    public void NegativeStartingBonusesStartFromTheDefaultsAndCountOnFromNothing(float saved)
+    {
+        var store = new MemorySettingsStore();
+        store.SetFloat(SettingsKeys.StartingFireRange, saved);
+        store.SetFloat(SettingsKeys.StartingFireRate, saved);
+        store.SetInt(SettingsKeys.Money, 77);
+        var f = GameFixture.Create(store: store).Started();
+        Assert.Equal(30f, f.Settings.fireRange);
+        Assert.Equal(0.5f, f.Fire.Get<float>("_fireRate"));
+        Assert.Equal((0f, 0f, 77), (store.GetFloat(SettingsKeys.StartingFireRange), store.GetFloat(SettingsKeys.StartingFireRate), store.GetInt(SettingsKeys.Money)));
+    }
+
     [Fact]
     public void ShowingTheWeaponAlreadyShownOnlyAddsRangeAndRate()
     {

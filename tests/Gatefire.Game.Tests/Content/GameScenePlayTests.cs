@@ -41,6 +41,24 @@ public class GameScenePlayTests
     }
 
     [Fact]
+    public void TheCannonRollsAndItsAttackPlaysFromTheFrameAfterThePress()
+    {
+        var host = ShippedGame(out _);
+        host.World.Scenes.LoadImmediately("Game");
+        host.StepFrames(3);
+        var cannon = CannonFire.Instance!;
+        var start = cannon.Transform.Position;
+        host.Input.PointerDown(host.Frame + 1, new Vector2(270, 300));
+        host.Step();
+        Assert.True(GameManager.Instance!.isGameStart);
+        Assert.Equal(start, cannon.Transform.Position);
+        Assert.Equal(0f, cannon.cannonAnimator.StateTime);
+        host.Step();
+        Assert.Equal(start.Z + CannonMovement.Instance!.speed / 60f, cannon.Transform.Position.Z, 4);
+        Assert.Equal(cannon.fireRate / 60f, cannon.cannonAnimator.StateTime, 4);
+    }
+
+    [Fact]
     public void TheShippedAttackKeepsShotsApartAtTheHighestFireRate()
     {
         var host = ShippedGame(out _);

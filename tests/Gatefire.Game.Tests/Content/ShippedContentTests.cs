@@ -18,6 +18,45 @@ public class ShippedContentTests
         Assert.StartsWith("content: ok (", output.ToString(), StringComparison.Ordinal);
     }
 
+    // The game scene without one of the managers its game manager reaches: refused where the game manager is written.
+    [Theory]
+    [InlineData("LevelManager", @"(?m)^      ""components"": \[\{ ""LevelManager"".*$", @"      ""components"": [] },")]
+    [InlineData("PoolingManager", @"(?m)^    \{ ""name"": ""Pool"".*$", @"    { ""name"": ""Pool"" },")]
+    public void AGameSceneWithoutAManagerTheGameNeedsIsRefusedWithFileAndPlace(string manager, string line, string replacement)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gatefire-content-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyFolder(ContentFolder(), folder);
+            var scene = Path.Combine(folder, "scenes", "Game.json");
+            var text = File.ReadAllText(scene);
+            var changed = System.Text.RegularExpressions.Regex.Replace(text, line, replacement);
+            Assert.NotEqual(text, changed);
+            File.WriteAllText(scene, changed);
+            var output = new StringWriter();
+            Assert.NotEqual(0, ShippedGame.Check(folder, output));
+            var report = output.ToString();
+            Assert.Contains($"expected a {manager} somewhere in the scene (the GameManager of \"Managers\" needs one), found none", report);
+            var errorLine = report.Split('\n').First(l => l.Contains(manager + " somewhere", StringComparison.Ordinal));
+            Assert.Contains("Game.json", errorLine);
+            Assert.Contains("GameManager", errorLine[..errorLine.IndexOf(": expected", StringComparison.Ordinal)]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     [Fact]
     public void ShippedScenesStartWithLoadingThenGame()
     {

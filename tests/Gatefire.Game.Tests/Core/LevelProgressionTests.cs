@@ -66,16 +66,30 @@ public class LevelProgressionTests
     [InlineData(null, 1, "Level1", true)]       // fresh install: the tutorial
     [InlineData(10, 10, "Level10", false)]      // the last level stays, no wrap
     [InlineData(4, 4, "Level4", false)]
-    [InlineData(0, 1, "Level1", true)]          // a damaged save below the list plays the first level
+    [InlineData(0, 1, "Level1", true)]          // a damaged save below the list plays the first level and stores it
     [InlineData(-7, 1, "Level1", true)]
+    [InlineData(int.MinValue, 1, "Level1", true)]
     public void PlaysTheSavedLevelWithExactlyOneLevelActive(int? saved, int expectedIndex, string expectedLevel, bool tutorial)
     {
         var store = Saved(saved);
         var (_, manager, roots) = Levels(10, store);
         Assert.Equal(expectedIndex, manager.LevelIndex);
+        Assert.Equal(expectedIndex, store.GetInt(SettingsKeys.LevelIndex));
         Assert.Equal(expectedLevel, OnlyActive(roots));
         Assert.Equal(tutorial, manager.tutorial);
         Assert.Equal(1, store.GetInt(SettingsKeys.FakeLevel));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-4)]
+    [InlineData(int.MinValue)]
+    public void ACountedLevelBelowOneStartsCountingAgainFromOne(int fakeLevel)
+    {
+        var store = Saved(2, fakeLevel);
+        var (_, manager, _) = Levels(5, store);
+        Assert.Equal(1, store.GetInt(SettingsKeys.FakeLevel));
+        Assert.Equal("Level 0", manager.lvl.text);
     }
 
     [Fact]

@@ -72,4 +72,15 @@ public class LoadingScreenTests
         Assert.True(host.StepUntil(() => OnGame(host), 400));
         Assert.InRange(host.Frame, 300, 302);
     }
+
+    [Theory]
+    [InlineData("0", "controlTime: expected a number of seconds above 0, found 0")]
+    [InlineData("-1", "controlTime: expected a number of seconds above 0, found -1")]
+    [InlineData("5", "")]
+    public void AWaitOfNoTimeIsRefusedWithItsPlace(string controlTime, string error)
+    {
+        var message = Fixtures.ContentFolder.Errors(("templates/Probe.json", $$"""{ "components": [{ "LoadingManager": { "controlTime": {{controlTime}} } }] }"""));
+        if (error.Length == 0) Assert.True(message.Length == 0, message);
+        else Assert.Contains("templates/Probe.json: $.components[0].LoadingManager." + error, message, StringComparison.Ordinal);
+    }
 }

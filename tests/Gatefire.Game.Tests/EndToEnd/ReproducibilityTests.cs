@@ -16,7 +16,7 @@ public class ReproducibilityTests
     private const int Frames = 4200;
 
     // Changes only when the game's behaviour or content changes on purpose: then check the new run and pin its hash.
-    private const string Pinned = "F905E039C7A28FF7AC23E10776D06090FA848702227A7C7348D3161904DBFE5D";
+    private const string Pinned = "1BC874F758B5FEC5F2DDA2A9C16D1F033B26FF6A4167521CEB8ED99300BCEE0F";
 
     [Fact]
     public void ABotRunHashesTheSameInAWorldBuiltAfterTheFirstQuitAndMatchesThePinnedHash()

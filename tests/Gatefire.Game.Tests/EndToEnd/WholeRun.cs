@@ -36,16 +36,19 @@ internal sealed class WholeRun
     public ISettingsStore Store => Host.World.Store;
 
     /// <summary>A game at its loading screen, with the bot at the controls.</summary>
-    public static WholeRun Start(int seed)
+    public static WholeRun Start(int seed, ISettingsStore? store = null)
     {
-        var host = ShippedGame.Start(seed);
+        var host = ShippedGame.Start(seed, store);
         var run = new WholeRun(host, host.World.Services.Get<LocalSdk>()!);
         host.Input.Drive(run.Bot);
         return run;
     }
 
-    /// <summary>Plays from wherever the run stands (loading screen or a fresh game scene) until the game scene reloads.</summary>
-    public LevelOutcome PlayLevel()
+    /// <summary>
+    /// Plays from wherever the run stands (loading screen or a fresh game scene) until the game scene reloads;
+    /// <paramref name="everyFrame"/> looks at the level after each frame of it.
+    /// </summary>
+    public LevelOutcome PlayLevel(Action? everyFrame = null)
     {
         var world = Host.World;
         var startedAt = world.Time.UnscaledTimeSinceStart;
@@ -73,6 +76,7 @@ internal sealed class WholeRun
             outcome.MoneyShown = shop.moneyText?.Text;
             outcome.MoneyHeld = shop.money;
             Host.Step();
+            if (ReferenceEquals(world.Scenes.Active, scene)) everyFrame?.Invoke();
         }
         outcome.Reports = TakeReports();
         outcome.LevelIndexAfter = Store.GetInt(SettingsKeys.LevelIndex);

@@ -1,40 +1,15 @@
 using System.Numerics;
 using Gatefire.Engine;
 using Gatefire.Engine.Physics;
-using Gatefire.Engine.Rendering;
 using Gatefire.Game.Road;
+using Gatefire.Game.Targets;
 using Gatefire.Game.Tests.Fixtures;
 
 namespace Gatefire.Game.Tests.Road;
 
 public class CoinPipeTests
 {
-    private static LevelGate Gate(GameWorld w, string name)
-    {
-        var go = w.CreateObject(name);
-        var gate = go.AddComponent<LevelGate>();
-        gate.levelText = w.CreateObject("Value", go.Transform).AddComponent<TextLabel3D>();
-        gate.image = w.CreateObject("Panel", go.Transform).AddComponent<MeshRenderer>();
-        gate.image2 = w.CreateObject("Banner", go.Transform).AddComponent<MeshRenderer>();
-        return gate;
-    }
-
-    private static PipeCoinCollector Pipe(GameWorld w, int coinsToOpen)
-    {
-        var go = w.CreateObject("Pipe");
-        go.Tag = "pipe";
-        go.Transform.Position = new Vector3(-6.3f, 0, 30);
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(3, 3, 1);
-        var pipe = go.AddComponent<PipeCoinCollector>();
-        pipe.coinCountFullOpen = coinsToOpen;
-        pipe.textureParent = w.CreateObject("Cover", go.Transform).Transform;
-        pipe.chestAnim = w.CreateObject("Chest", go.Transform).Transform;
-        pipe.chestGoldParticle = w.CreateObject("Gold", pipe.chestAnim).AddComponent<ParticleEmitter>();
-        pipe.LevelGates = [Gate(w, "Gate1"), Gate(w, "Gate2"), Gate(w, "Gate3")];
-        return pipe;
-    }
+    private static PipeCoinCollector Pipe(GameWorld w, int coinsToOpen) => CoinFeed.Pipe(w, coinsToOpen);
 
     private static bool[] Opened(PipeCoinCollector pipe) => [.. pipe.LevelGates.Select(g => g.active)];
 
@@ -141,5 +116,29 @@ public class CoinPipeTests
         Assert.InRange(coin.Transform.Position.Z, 27f, 31f);
         scene.StepSeconds(0.2);
         Assert.Equal(0.9f, pipe.textureParent.LocalScale.X, 1e-5f);
+    }
+
+    [Fact]
+    public void TheCoinsOfABrokenBoardFlyToTheSideRoadRollIntoThePipeAheadAndEachTakesItsShareOffTheCover()
+    {
+        PipeCoinCollector pipe = null!;
+        TargetHolder stack = null!;
+        var scene = OneSceneHost.Run(w =>
+        {
+            stack = CoinFeed.Stack(w, new Vector3(1.75f, 0f, 10f), boards: 2, coins: 7);
+            pipe = Pipe(w, 10);
+        });
+        var board = stack.targets[0];
+        var coins = board.Parts.ToList();
+        board.Break();
+
+        scene.StepUntil(() => coins.All(c => !c.GameObject.ActiveSelf), 60 * 6);
+        scene.StepSeconds(0.5);
+        // Seven of the ten coins the cover takes: the first two marks are passed, the last is not.
+        Assert.Equal(0.3f, pipe.textureParent.LocalScale.X, 1e-4f);
+        Assert.Equal([true, true, false], Opened(pipe));
+        Assert.All(coins, c => Assert.InRange(c.Transform.Position.Z, 28f, 31f));
+        // The board left on the stack stays whole and its coins stay on it.
+        Assert.All(stack.targets[0].Parts, c => Assert.False(c.GameObject.ActiveSelf));
     }
 }

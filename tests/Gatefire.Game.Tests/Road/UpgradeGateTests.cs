@@ -152,11 +152,10 @@ public class UpgradeGateTests
             gate.canMove = true;
             gate.side = side;
         });
-        // The slide took its first frame's step in the frame the gate started.
+        // The slide starts in the gate's first frame and counts from the next, so it has not moved yet.
         var t = gate.Transform;
-        var frame = 1f / 60f;
-        Assert.Equal(start + (other - start) * frame / 2f, t.LocalPosition.X, 1e-3f);
-        scene.Host.StepSeconds(1.0 - frame);
+        Assert.Equal(start, t.LocalPosition.X, 1e-3f);
+        scene.Host.StepSeconds(1.0);
         Assert.Equal((start + other) / 2f, t.LocalPosition.X, 1e-3f);
         scene.Host.StepSeconds(1.0);
         Assert.Equal(other, t.LocalPosition.X, 1e-3f);

@@ -74,4 +74,23 @@ public class MotionTrackingTests
         Assert.Equal(v, v.SetVector());
         Assert.Equal(new Vector2(1, 9), new Vector2(1, 2).SetVector(y: 9));
     }
+
+    [Fact]
+    public void AMeasuredTransformIsNotKeptAliveOnceItsSceneIsGone()
+    {
+        var measured = MeasureOneAndLetGo();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(measured.TryGetTarget(out _));
+    }
+
+    private static WeakReference<Transform> MeasureOneAndLetGo()
+    {
+        var (host, t) = Tracked();
+        t.CalculateVelocity();
+        t.CalculateAngleChange();
+        host.World.Scenes.LoadImmediately(0);
+        return new WeakReference<Transform>(t);
+    }
 }

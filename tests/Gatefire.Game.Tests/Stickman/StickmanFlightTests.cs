@@ -72,7 +72,8 @@ public class StickmanFlightTests
         f.Host.StepFrames(12);
         Assert.Equal(inPool, f.Pool.stickmans.Count);
         Assert.True(f.Host.StepUntil(() => f.Pool.stickmans.Count == inPool + 1, 5));
-        Assert.Equal(0.25, f.World.Time.TimeSinceStart - diedAt, 1);
+        // Counted from the frame after the death: 15 frames at 60 per second, not 14.
+        Assert.Equal(0.25, f.World.Time.TimeSinceStart - diedAt, 1e-4);
         Assert.Same(s, f.Pool.stickmans[^1]);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Gatefire.Engine;
 using Gatefire.Engine.Physics;
@@ -10,31 +9,10 @@ namespace Gatefire.Game.Tests.Targets;
 
 public class BoardTests
 {
-    /// <summary>A holder with boards 1.5 apart in height, bottom first, each with inactive coin pieces.</summary>
-    private static TargetHolder Build(GameWorld w, int boards, int pieces = 5)
+    private static TargetHolder Build(GameWorld w, int boards)
     {
         EconomyScene.Effects(w, EconomyScene.Pool(w, ParticleType.TOWER, 2, 0.5f));
-        var root = EconomyScene.At(w, "Stack", new Vector3(0f, 0f, 30f));
-        for (var i = 0; i < boards; i++)
-        {
-            var go = w.CreateObject("Board" + i.ToString(CultureInfo.InvariantCulture), root.Transform);
-            go.Tag = "Target";
-            go.Transform.LocalPosition = new Vector3(0f, 1f + 1.5f * i, 0f);
-            go.AddComponent<BoxCollider>().isTrigger = true;
-            var board = go.AddComponent<TargetBoard>();
-            var whole = w.CreateObject("Whole", go.Transform);
-            var parts = w.CreateObject("Pieces", go.Transform);
-            parts.Transform.LocalScale = new Vector3(2f);
-            for (var p = 0; p < pieces; p++)
-            {
-                var piece = w.CreateObject("Coin" + p.ToString(CultureInfo.InvariantCulture), parts.Transform, active: false);
-                piece.Transform.LocalPosition = new Vector3(p * 0.2f, 0f, 0f);
-                piece.AddComponent<Rigidbody>().IsKinematic = true;
-                piece.AddComponent<BoxCollider>();
-            }
-            board.Set("wholeBoard", whole.Transform).Set("partsRoot", parts.Transform);
-        }
-        return root.AddComponent<TargetHolder>();
+        return CoinFeed.Stack(w, new Vector3(0f, 0f, 30f), boards);
     }
 
     private static bool Open(TargetBoard board) => board.GetComponent<Collider>()!.Enabled;
@@ -64,7 +42,7 @@ public class BoardTests
     }
 
     [Fact]
-    public void ABrokenBoardHidesItsWholeModelAndItsCoinsLeaveShrunkAndFreeToFly()
+    public void ABrokenBoardHidesItsWholeModelAndItsCoinsLeaveShrunkAndFlyToTheSideRoad()
     {
         TargetHolder holder = null!;
         var scene = EconomyScene.Run(w => holder = Build(w, 1));
@@ -78,15 +56,21 @@ public class BoardTests
         Assert.All(pieces, p =>
         {
             Assert.True(p.GameObject.ActiveInHierarchy);
-            Assert.False(p.IsKinematic);
+            Assert.False(p.GetComponent<Rigidbody>()!.IsKinematic);
             Assert.Null(p.Transform.Parent);
         });
         scene.Host.StepSeconds(0.3);
         Assert.All(pieces, p => Assert.Equal(worldScale.X * 0.8f, p.Transform.LocalScale.X, 3));
-        // Free of the board, they fall away from where it stood; the lone board's holder has nothing left to open.
-        Assert.All(pieces, p => Assert.True(p.Transform.Position.Y < 0.99f));
         Assert.Empty(holder.targets);
         Assert.Equal(0f, holder.Distance);
+        // Free of the board, they fly off to the side road and roll along it.
+        scene.Host.StepSeconds(1.5);
+        Assert.All(pieces, p =>
+        {
+            Assert.True(p.IsFalled && p.CanMove, p.GameObject.Name);
+            Assert.InRange(p.Transform.Position.X, -7.01f, -5.59f);
+            Assert.Equal(0.6f, p.Transform.Position.Y, 3);
+        });
     }
 
     [Fact]

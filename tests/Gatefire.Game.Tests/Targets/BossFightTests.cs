@@ -152,6 +152,29 @@ public class BossFightTests
         Assert.Equal(0, fight.Store.GetInt(SettingsKeys.BossIndex));
     }
 
+    [Theory]
+    [InlineData(1f / 60f, 36)]
+    [InlineData(1f / 30f, 18)]
+    [InlineData(1f / 10f, 6)]
+    public void TheChaseCoversTheSameWayInTheSameTimeWhateverTheFrameLength(float frame, int frames)
+    {
+        var fight = Build();
+        var boss = fight.Boss();
+        var follower = boss.Follower!;
+        fight.Game.Movement.Enabled = false;
+        fight.Game.Fire.Transform.Position = new Vector3(0f, 0f, 40f);
+        boss.StartFight();
+        var before = follower.Percent;
+        var aim = follower.Project(new Vector3(0f, 0f, 50f));
+        fight.Game.Host.FrameTime = frame;
+
+        fight.Game.Host.StepFrames(frames);
+
+        // 0.6 s at speed 2: what thirty-six sixtieths of a second, each closing a thirtieth of the way left, cover.
+        var left = MathF.Pow(1f - 1f / 30f, 36);
+        Assert.Equal(before + (aim - before) * (1f - left), follower.Percent, 4);
+    }
+
     [Fact]
     public void HitsCountDownThePanelAndTheLastOneKillsTheBossOpensTheChestAndStoresTheNextIndex()
     {

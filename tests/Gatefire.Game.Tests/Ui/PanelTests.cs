@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Ui;
+using Gatefire.Game.Core;
 using Gatefire.Game.Tests.Fixtures;
 using Gatefire.Game.Ui;
 
@@ -76,18 +77,41 @@ public class PanelTests
         Assert.Equal(0.2f, s.Bar.fillAmount, 5);
     }
 
-    [Fact]
-    public void TheEndOfLevelShopOpensThreeQuartersOfASecondAfterTheFinishAndNotBefore()
+    // The pillar contact that finishes a run comes in a physics step; a finish between frames stands for the rest.
+    private sealed class FinishInPhysicsStep : Behaviour
+    {
+        public GameManager Game = null!;
+
+        protected override void FixedUpdate()
+        {
+            if (!Game.isGameFinish) Game.FinishGame();
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheEndOfLevelShopOpensThreeQuartersOfASecondAfterTheFinishAndNotBefore(bool fromPhysicsStep)
     {
         var s = Build();
-        var finishedAt = s.Scene.World.Time.TimeSinceStart;
+        var host = s.Scene.Host;
         s.LevelStatus.SetActive(true);
-        s.Scene.Game.FinishGame();
-        s.Scene.Host.StepUntil(() => s.Scene.World.Time.TimeSinceStart - finishedAt >= 0.73);
+        if (fromPhysicsStep)
+        {
+            s.Scene.World.CreateObject("Pillar").AddComponent<FinishInPhysicsStep>().Game = s.Scene.Game;
+            Assert.True(host.StepUntil(() => s.Scene.Game.isGameFinish, 5));
+        }
+        else
+        {
+            s.Scene.Game.FinishGame();
+        }
+        // Counted from the end of the frame of the finish.
+        var finishedAt = s.Scene.World.Time.TimeSinceStart;
+        host.StepUntil(() => s.Scene.World.Time.TimeSinceStart - finishedAt >= 0.73);
         Assert.False(s.EndShop.ActiveSelf);
         Assert.True(s.LevelStatus.ActiveSelf);
-        s.Scene.Host.StepUntil(() => s.EndShop.ActiveSelf, maxFrames: 3);
-        Assert.InRange(s.Scene.World.Time.TimeSinceStart - finishedAt, 0.75, 0.77);
+        host.StepUntil(() => s.EndShop.ActiveSelf, maxFrames: 3);
+        Assert.Equal(0.75, s.Scene.World.Time.TimeSinceStart - finishedAt, 1e-4);
         Assert.False(s.LevelStatus.ActiveSelf);
     }
 

@@ -69,18 +69,28 @@ public class ShopTests
         store.SetInt(SettingsKeys.Income, int.MaxValue);
         foreach (var key in new[] { SettingsKeys.YearPrice, SettingsKeys.RangePrice, SettingsKeys.IncomePrice }) store.SetInt(key, -50);
         store.SetInt(SettingsKeys.RatePrice, int.MaxValue);
+        store.SetInt(SettingsKeys.YearLevel, 3);
+        store.SetInt(SettingsKeys.RangeLevel, -2);
         store.SetFloat(SettingsKeys.StartingFireRate, float.NaN);
         var (shop, labels) = Build(store);
 
         Assert.Equal(0, shop.Money.money);
         var (min, max) = shop.Money.IncomeRange;
         Assert.True(min > 0 && max >= min);
-        Assert.Equal("0", labels.Price["exp"].text);
+        // A price below the first one is the price the card's level has reached; a level below 1 is 1.
+        Assert.Equal(("300", "Level 3"), (labels.Price["exp"].text, labels.Level["exp"].text));
+        Assert.Equal(("100", "Level 1"), (labels.Price["fireRange"].text, labels.Level["fireRange"].text));
+        Assert.Equal((300, 100, 1), (store.GetInt(SettingsKeys.YearPrice), store.GetInt(SettingsKeys.RangePrice), store.GetInt(SettingsKeys.RangeLevel)));
+        shop.Money.money = 250;
+        shop.Ui.BuyRange();
+        Assert.Equal((150, 200, 2), (shop.Money.money, store.GetInt(SettingsKeys.RangePrice), store.GetInt(SettingsKeys.RangeLevel)));
+        shop.Money.money = 0;
         shop.Money.EarnMoney(0, System.Numerics.Vector3.Zero);
         Assert.True(shop.Money.money > 0);
 
         shop.Money.money = int.MaxValue;
         shop.Ui.BuyIncomeCard();
+        shop.Money.money = int.MaxValue;
         shop.Ui.BuyRate();
         Assert.Equal(int.MaxValue, store.GetInt(SettingsKeys.Income));
         Assert.Equal(int.MaxValue, store.GetInt(SettingsKeys.RatePrice));

@@ -6,7 +6,8 @@ namespace Gatefire.Engine.Content.Loading;
 
 /// <summary>
 /// Builds objects from plans, held outside every scene so nothing wakes: objects and components first, then every
-/// field (references resolve once all objects exist), then the declared limits. The caller attaches the roots to a
+/// field (references resolve once all objects exist), then the declared limits and, for a scene, the components its
+/// components require. The caller attaches the roots to a
 /// scene only when no error was found.
 /// </summary>
 internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool inScene)
@@ -19,6 +20,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     private readonly List<(Component Target, ComponentPlan Plan)> _checked = [];
     private readonly Dictionary<object, int> _checkedIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _roots = [];
+    private readonly List<(Component Component, ComponentPlan Plan)> _built = [];
 
     public int ObjectCount { get; private set; }
 
@@ -58,6 +60,8 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         }
         _checked.Clear();
         _checkedIndex.Clear();
+        if (inScene) SceneRequirements.Check(_built, errors);
+        _built.Clear();
     }
 
     /// <summary>Puts the built roots into <paramref name="scene"/>; they wake when the scene's build ends.</summary>
@@ -126,6 +130,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
             return;
         }
         go.AddComponentSilently(component);
+        if (inScene) _built.Add((component, plan));
         Configure(component, plan, root);
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Gatefire.Engine.Content.Loading;
@@ -56,10 +58,27 @@ internal sealed class ContentFile
         Document = null;
     }
 
+    // The parser quotes the bytes it choked on as they are; a newline or other control among them would break the
+    // report's one-line-per-error form, so they are written as escapes.
     private static string Clean(string message)
     {
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        var text = cut >= 0 ? message[..cut] : message;
-        return text.TrimEnd(' ', '.');
+        var text = (cut >= 0 ? message[..cut] : message).TrimEnd(' ', '.');
+        var clean = new StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            switch (c)
+            {
+                case '\n': clean.Append("\\n"); break;
+                case '\r': clean.Append("\\r"); break;
+                case '\t': clean.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c) || c is '\u2028' or '\u2029' or '\u0085')
+                        clean.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+                    else clean.Append(c);
+                    break;
+            }
+        }
+        return clean.ToString();
     }
 }
