@@ -27,7 +27,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     /// <summary>Builds a top-level object, detached from every scene.</summary>
     public GameObject BuildRoot(ObjectPlan plan)
     {
-        var go = world.CreateDetached(plan.Props.Name ?? plan.Prefab?.Root.Props.Name ?? string.Empty);
+        var go = world.CreateDetached(plan.Props.Name ?? plan.Template?.Root.Props.Name ?? string.Empty);
         ObjectCount++;
         _roots.Add(go);
         Fill(go, plan, null);
@@ -81,15 +81,15 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         if (plan.IsInstance)
         {
             // A missing or self-including template was reported when the files compiled.
-            if (plan.Prefab is not { InCycle: false } prefab) return;
-            Fill(go, prefab.Root, go);
+            if (plan.Template is not { InCycle: false } template) return;
+            Fill(go, template.Root, go);
             root = go;
         }
         Apply(go, plan.Props);
         foreach (var c in plan.Components) Add(go, c, root);
         foreach (var child in plan.Children)
         {
-            var childGo = new GameObject(world, child.Props.Name ?? child.Prefab?.Root.Props.Name ?? string.Empty);
+            var childGo = new GameObject(world, child.Props.Name ?? child.Template?.Root.Props.Name ?? string.Empty);
             childGo.Transform.SetParent(go.Transform, worldPositionStays: false);
             ObjectCount++;
             Fill(childGo, child, root);
