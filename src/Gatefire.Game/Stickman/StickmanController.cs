@@ -68,8 +68,6 @@ public sealed class StickmanController : Behaviour, IContentValidated
 
     internal float MovementSpeed => movementSpeed;
 
-    internal bool Reflect => reflect;
-
     internal CannonSettings Settings => cannonSettings;
 
     protected override void Awake()

@@ -65,8 +65,6 @@ internal sealed class TypeMap
     /// <summary>A public string field "name": an asset receives its name there before its data is applied.</summary>
     public FieldInfo? NameField { get; }
 
-    public int FieldCount => _fields.Count;
-
     public IEnumerable<string> FieldNames => _fields.Keys;
 
     public bool TryGetField(string name, out FieldMap field) => _fields.TryGetValue(name, out field!);
