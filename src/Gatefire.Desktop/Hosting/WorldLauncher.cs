@@ -17,12 +17,13 @@ internal static class WorldLauncher
     /// <summary>
     /// A world on the saved progress with <paramref name="game"/> installed and the first scene loaded.
     /// </summary>
-    public static GameWorld Start(GatefireGame game, LaunchOptions options, TextWriter? log = null)
+    /// <param name="prepared">Told the saved progress once it is ready, before the world is made.</param>
+    public static GameWorld Start(GatefireGame game, LaunchOptions options, TextWriter? log = null, Action<MemorySettingsStore>? prepared = null)
     {
         log ??= Console.Error;
         if (game.ContentDirectory is null) throw new LaunchException("no content folder found beside the program or above the current folder");
-        var store = new FileSettingsStore(DataDirectory.Resolve(options.DataDirectory), log);
-        if (options.ResetProgress) store.DeleteAll();
+        var store = ProgressStore.Open(options, log);
+        prepared?.Invoke(store);
         var world = new GameWorld(store, options.Seed ?? Environment.TickCount, new ErrorReporter(rethrow: false, log));
         try
         {
