@@ -32,6 +32,14 @@ public class CommandLineTests
     [InlineData("--no-such-option", "Unrecognized")]
     [InlineData("--sdk-delay -2", "--sdk-delay must be 0 or more")]
     [InlineData("--sdk-delay 2 --sdk-never-ready", "not both")]
+    [InlineData("--level 0", "--level must be 1 or more")]
+    [InlineData("--level two", "--level expects a whole number")]
+    [InlineData("--level-report --autoplay", "--level-report plays every level by itself")]
+    [InlineData("--watch --headless", "--watch rebuilds the level in the window")]
+    [InlineData("--watch --record run.rec", "use one or the other")]
+    [InlineData("--record a.rec --replay b.rec", "not both")]
+    [InlineData("--replay run.rec --seed 3", "--replay plays the seed, options and input of its file")]
+    [InlineData("--validate-content --level 2", "cannot be combined")]
     public void BadOrContradictoryOptionsExitWithTwoAndSayWhy(string args, string message)
     {
         var (code, error, options) = Run(args.Split(' '));

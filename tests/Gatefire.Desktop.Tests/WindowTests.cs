@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gatefire.Desktop.Demo;
+using Gatefire.Desktop.Tests.Demo;
 using Gatefire.Engine.Ui;
 using Raylib_cs;
 

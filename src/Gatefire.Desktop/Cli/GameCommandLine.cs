@@ -52,11 +52,13 @@ internal static class GameCommandLine
         {
             root.Options.Add(option);
         }
+        foreach (var option in ToolOptions.All) root.Options.Add(option);
         var status = BadUsage;
         root.SetAction(result =>
         {
             var problems = new List<string>();
             var options = Read(result, problems);
+            if (options is not null) options = ToolOptions.Read(result, options, problems);
             if (problems.Count > 0)
             {
                 foreach (var p in problems) error.WriteLine($"gatefire: {p}");
@@ -110,7 +112,6 @@ internal static class GameCommandLine
         {
             problems.Add("--validate-content checks the content and exits; it cannot be combined with play options");
         }
-        if (problems.Count > 0) return null;
         return new LaunchOptions
         {
             Headless = headless,

@@ -1,3 +1,5 @@
+using Gatefire.Engine.Storage;
+
 namespace Gatefire.Desktop.Cli;
 
 /// <summary>What the command line asked for, checked and consistent.</summary>
@@ -56,6 +58,24 @@ internal sealed record LaunchOptions
 
     /// <summary>Start with the sound off.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>The level the run starts on (1 is the tutorial), as if the saved "LevelIndex" were this.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Let the bot play every level and print a row for each, instead of playing.</summary>
+    public bool LevelReport { get; init; }
+
+    /// <summary>Rebuild the current level when the content folder changes.</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>Write the run's seed, options and input here.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Play the run written in this file.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>The saved progress a replay starts from (read from its file), instead of the data folder's.</summary>
+    public IReadOnlyList<KeyValuePair<string, SettingValue>>? StartingProgress { get; init; }
 
     /// <summary>True when the run stops by itself (a frame or time limit, or a screenshot to take).</summary>
     public bool HasLimit => Frames is not null || Seconds is not null || Screenshot is not null;

@@ -12,13 +12,14 @@ internal static class HostSelector
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error, Func<string?> displayProblem)
     {
         if (options.ValidateContent) return ValidateContentCommand.Run(options.ContentDirectory, output);
-        if (!options.Headless && displayProblem() is { } problem)
+        if (!options.Headless && !options.LevelReport && displayProblem() is { } problem)
         {
             error.WriteLine($"gatefire: {problem}; run with --headless, or put xvfb-run -a before the command");
             return GameCommandLine.BadUsage;
         }
         try
         {
+            if (options.LevelReport) return LevelReportCommand.Run(options, output, error);
             return options.Headless ? HeadlessRunner.Run(options, output) : WindowRunner.Run(options, output);
         }
         catch (LaunchException e)

@@ -2,7 +2,11 @@ using System.Diagnostics;
 using Gatefire.Desktop.Cli;
 using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;
+using Gatefire.Desktop.Replay;
+using Gatefire.Desktop.Watch;
 using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Input;
+using Gatefire.Engine.Storage;
 using Gatefire.Game;
 using Gatefire.Game.Autoplay;
 
@@ -17,31 +21,39 @@ internal static class WindowRunner
 {
     public static int Run(LaunchOptions options, TextWriter output)
     {
+        var replay = Recordings.OpenReplay(ref options);
+        IReadOnlyList<KeyValuePair<string, SettingValue>> progress = [];
         // The content is read and the first scene built on one worker, the font's glyphs rasterised on another, while
         // the window opens here (GL work stays on this thread), so the first frame comes sooner. The world holds
         // nothing of the thread that built it; the loop runs it on this one from the first frame.
-        var starting = Task.Run(() => WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options));
+        var starting = Task.Run(() => WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options, prepared: s => progress = RunRecorder.Snapshot(s)));
         var glyphs = Task.Run(FontPixels.Rasterise);
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer(glyphs.GetAwaiter().GetResult());
         var world = starting.GetAwaiter().GetResult();
+        using var recorder = Recordings.OpenRecorder(options, progress);
         world.Audio.Muted = options.Mute;
         using var audio = AudioOutput.Open(world.Audio, Console.Error);
         // The bot's shots are taken a fixed 1/60 s per frame, so frame N is always the same moment of play.
-        var bot = options.Autoplay ? new AutoplayInput(new AutoplayBot()) : null;
-        using var session = new WindowSession(world, window, renderer, bot)
+        using var watcher = ContentWatch.Open(options, world);
+        IInputSource? input = replay is not null ? replay : options.Autoplay ? new AutoplayInput(new AutoplayBot()) : null;
+        using var session = new WindowSession(world, window, renderer, input)
         {
             Audio = audio,
-            FixedFrameTime = bot is not null && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
+            Replay = replay,
+            Recorder = recorder,
+            Overlay = watcher?.Overlay,
+            FixedFrameTime = options.Autoplay && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
         };
         var stats = new FrameStatistics();
         var drawing = new DrawStatistics();
         var started = Stopwatch.GetTimestamp();
         using var signals = new CloseSignals();
-        while (!window.CloseRequested && !signals.Token.IsCancellationRequested && !world.IsQuitting)
+        while (!window.CloseRequested && !signals.Token.IsCancellationRequested && !world.IsQuitting && replay is not { Finished: true })
         {
             var frame = session.Frames + 1;
             var screenshot = options.Screenshot is not null && frame == options.ScreenshotFrame ? options.Screenshot : null;
+            watcher?.Poll();
             var work = session.RunFrame(screenshot);
             stats.Record(work);
             drawing.Record(session.LastSplit, renderer.LastFrame);
@@ -52,6 +64,7 @@ internal static class WindowRunner
             if (session.FixedFrameTime is null) session.WaitForNextFrame();
         }
         world.Quit();
+        recorder?.Finish();
         if (options.Stats)
         {
             stats.Print(output, $"window {window.Width}x{window.Height}");

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;
+using Gatefire.Desktop.Replay;
+using Gatefire.Desktop.Watch;
 using Gatefire.Engine;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
@@ -46,6 +48,15 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Where the world's sound goes; none when null.</summary>
     public AudioOutput? Audio { get; init; }
 
+    /// <summary>A recording played back: each frame takes its length, pause and input from it. Pass it as the input too.</summary>
+    public ReplayInput? Replay { get; init; }
+
+    /// <summary>Drawn over the game, when set (the content errors of --watch).</summary>
+    public WatchOverlay? Overlay { get; init; }
+
+    /// <summary>Where every frame is recorded, when set.</summary>
+    public RunRecorder? Recorder { get; init; }
+
     /// <summary>When set, every frame advances the game by this much whatever the clock says (repeatable screenshots).</summary>
     public float? FixedFrameTime { get; init; }
 
@@ -60,8 +71,14 @@ internal sealed class WindowSession : IDisposable
         _lastFrameStart = _frameStart;
         _window.SetVSync(WantsVSync);
         World.Time.Paused = _window.ShouldPause;
+        if (Replay is not null && Replay.MoveNext())
+        {
+            dt = Replay.Current.FrameTime;
+            World.Time.Paused = Replay.Current.Paused;
+        }
 
         _loop.RunFrame(dt);
+        Recorder?.Capture(World);
         Audio?.Pump();
         if (World.Input.GetKeyDown(Key.F11)) GameWindow.ToggleFullscreen();
         var submitStart = Stopwatch.GetTimestamp();
@@ -80,6 +97,7 @@ internal sealed class WindowSession : IDisposable
         _sceneJustLoaded = false;
         Raylib.BeginDrawing();
         Renderer.Draw(World, _window.Width, _window.Height);
+        Overlay?.Draw(_window.Width, _window.Height);
         if (screenshot is not null) GameWindow.SaveScreenshot(screenshot);
         beforePresent?.Invoke();
         var swapStart = Stopwatch.GetTimestamp();

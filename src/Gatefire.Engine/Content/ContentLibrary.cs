@@ -47,6 +47,26 @@ public sealed class ContentLibrary
     }
 
     /// <summary>
+    /// Reads and compiles a content folder, then builds all of it once in a throwaway world where nothing wakes, as
+    /// the content check does; throws <see cref="ContentException"/> listing every error of either pass.
+    /// </summary>
+    public static ContentLibrary LoadChecked(string directory, ContentTypeSet types)
+    {
+        var previous = GameWorld.Current;
+        var errors = new ContentErrors();
+        try
+        {
+            var library = Compile(ContentSources.ReadDirectory(directory, errors), errors, types);
+            if (!errors.HasErrors) library.CheckAll(new GameWorld(), errors);
+            return errors.HasErrors ? throw new ContentException(errors) : library;
+        }
+        finally
+        {
+            GameWorld.Current = previous;
+        }
+    }
+
+    /// <summary>
     /// Compiles files given in memory, keyed by their path inside the content folder ("templates/Gate.json");
     /// naming <paramref name="types"/> (the engine's alone when null); throws <see cref="ContentException"/> listing every error.
     /// </summary>
@@ -96,6 +116,27 @@ public sealed class ContentLibrary
         RegisterScenes(world);
     }
 
+    /// <summary>
+    /// Puts this content in place of what <paramref name="world"/> was installed with: its templates are rebuilt
+    /// and its scenes build from this content at their next load (objects that exist now stay as they are). The
+    /// build order must be the one the world has; otherwise nothing changes and <see cref="ContentException"/> says so.
+    /// </summary>
+    public void Replace(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var same = world.Scenes.Count == SceneOrder.Count;
+        for (var i = 0; same && i < SceneOrder.Count; i++) same = world.Scenes.NameOf(i) == SceneOrder[i];
+        if (!same)
+        {
+            var errors = new ContentErrors();
+            errors.Add("scenes/build.json", "$.scenes", "the build order changed while the game runs; start the game again to play the new order");
+            throw new ContentException(errors);
+        }
+        world.Templates.Clear();
+        InstallTemplates(world);
+        foreach (var name in SceneOrder) world.Scenes.Replace(name, SceneFactory(world, name));
+    }
+
     /// <summary>Builds every template into <see cref="GameWorld.Templates"/>; throws <see cref="ContentException"/> when one cannot be built.</summary>
     public void InstallTemplates(GameWorld world)
     {
@@ -113,23 +154,25 @@ public sealed class ContentLibrary
     public void RegisterScenes(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        foreach (var name in SceneOrder)
+        foreach (var name in SceneOrder) world.Scenes.Register(name, SceneFactory(world, name));
+    }
+
+    private Action<Scene> SceneFactory(GameWorld world, string name)
+    {
+        var plan = _content.Scenes[name];
+        return scene =>
         {
-            var plan = _content.Scenes[name];
-            world.Scenes.Register(name, scene =>
-            {
-                var errors = new ContentErrors();
-                var builder = BuildScene(world, plan, errors);
-                if (errors.HasErrors) throw new ContentException(errors);
-                builder.AttachTo(scene);
-            });
-        }
+            var errors = new ContentErrors();
+            var builder = BuildScene(world, plan, errors);
+            if (errors.HasErrors) throw new ContentException(errors);
+            builder.AttachTo(scene);
+        };
     }
 
     internal int BuildTemplates(GameWorld world, ContentErrors errors)
     {
         var builder = new ContentBuilder(world, errors, inScene: false);
-        var roots = new List<(GameObject Root, PrefabPlan Plan)>();
+        var roots = new List<(GameObject Root, TemplatePlan Plan)>();
         foreach (var (name, plan) in _content.Templates)
         {
             if (world.Templates.TryGet(name, out _))

@@ -40,6 +40,15 @@ public sealed class SceneManager
         _build.Add((name, build));
     }
 
+    /// <summary>Gives a registered scene a new factory, used from its next load on (content edited while the game runs).</summary>
+    internal void Replace(string name, Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        var index = IndexOf(name);
+        if (index < 0) throw new ArgumentException($"no scene named \"{name}\"", nameof(name));
+        _build[index] = (name, build);
+    }
+
     public int IndexOf(string name)
     {
         for (var i = 0; i < _build.Count; i++)

@@ -7,8 +7,10 @@ public class WholeRunTests
     [Fact]
     public void TheBotPlaysEveryLevelInOrderAndTheWrapAndEveryLevelCountsUpAndSaves()
     {
-        var first = PlayEveryLevelAndTheWrap(seed: 7);
-        var again = PlayEveryLevelAndTheWrap(seed: 7);
+        // Two worlds side by side, each on its own thread.
+        var runs = new (int Money, int HighScore)[2];
+        Parallel.For(0, 2, i => runs[i] = PlayEveryLevelAndTheWrap(seed: 7));
+        var (first, again) = (runs[0], runs[1]);
 
         // The same seed and the same bot make the same game.
         Assert.Equal(first.Money, again.Money);
