@@ -1,8 +1,14 @@
 using BenchmarkDotNet.Running;
+using Gatefire.Benchmarks.Startup;
 
 namespace Gatefire.Benchmarks;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static int Main(string[] args)
+    {
+        if (args is ["bare-window"]) return BareWindow.Run();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -40,7 +40,7 @@ public class HostTests
         try
         {
             var output = new StringWriter();
-            var options = new LaunchOptions { Headless = true, Frames = 30, DataDirectory = dir, Stats = true, Scene = "Test", Seed = 3 };
+            var options = new LaunchOptions { Headless = true, Frames = 30, DataDirectory = dir, Stats = true, Scene = "Game", Seed = 3 };
             var code = HostSelector.Run(options, output, new StringWriter(), () => null);
             Assert.Equal(0, code);
             Assert.Contains("30 frames", output.ToString());

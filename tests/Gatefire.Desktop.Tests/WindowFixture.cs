@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gatefire.Desktop.Demo;
+using Gatefire.Desktop.Tests.Demo;
 using Gatefire.Desktop.Hosting;
 using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;

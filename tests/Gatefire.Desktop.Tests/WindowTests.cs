@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gatefire.Desktop.Demo;
+using Gatefire.Desktop.Tests.Demo;
 using Gatefire.Engine.Ui;
 using Raylib_cs;
 
@@ -90,6 +90,47 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
         var y0 = picture.Height - (int)((rect.Y + rect.Height) * scale);
         // The cannon's body is blue and lit; the panel behind it is dark.
         Assert.True(picture.Count(x0, y0, x0 + (int)(rect.Width * scale), y0 + (int)(rect.Height * scale), c => c.B > 150 && c.B > c.R + 60) > 50);
+    }
+
+    [WindowFact]
+    public void OpaqueMeshesShareOneDrawAndWhatIsPastTheFogIsLeftOut()
+    {
+        var session = fixture.Session;
+        var world = session.World;
+        // Stand still, so the sparks and the trail draw the same from one frame to the next.
+        var timeScale = world.Time.TimeScale;
+        world.Time.TimeScale = 0f;
+        fixture.Capture();
+        var before = (session.Renderer.LastFrame.Draws, session.Renderer.LastFrame.Triangles, session.Renderer.LastFrame.Culled);
+        var added = new List<Engine.Scenes.GameObject>();
+        try
+        {
+            // A stickman-sized composed model and a row of boxes in view; a box far down the road past the fog's end.
+            for (var i = 0; i < 6; i++)
+            {
+                var go = world.CreateObject($"Extra {i}");
+                go.Transform.Position = new Vector3(-2.2f, 0.3f, 3f + i);
+                var r = go.AddComponent<Engine.Rendering.MeshRenderer>();
+                r.parts = [new() { shape = Engine.Rendering.PrimitiveShape.Capsule, size = new(0.2f, 0.5f, 0.2f) }, new() { shape = Engine.Rendering.PrimitiveShape.Sphere, offset = new(0, 0.4f, 0), size = new(0.2f, 0.2f, 0.2f) }];
+                r.material = new Engine.Rendering.Material { color = new Engine.Maths.Color(0.2f, 0.3f, 0.9f) };
+                added.Add(go);
+            }
+            var far = world.CreateObject("Far");
+            far.Transform.Position = new Vector3(0f, 1f, 300f);
+            far.AddComponent<Engine.Rendering.MeshRenderer>().material = new Engine.Rendering.Material { color = new Engine.Maths.Color(0.2f, 0.3f, 0.9f) };
+            added.Add(far);
+            fixture.Capture();
+            var after = session.Renderer.LastFrame;
+            Assert.Equal(before.Draws, after.Draws);
+            Assert.True(after.Triangles > before.Triangles, "the models in view were not drawn");
+            Assert.Equal(before.Culled + 1, after.Culled);
+        }
+        finally
+        {
+            foreach (var go in added) world.Destroy(go);
+            world.Time.TimeScale = timeScale;
+            session.RunFrame();
+        }
     }
 
     private sealed class StartProbe : Engine.Scenes.Behaviour

@@ -14,7 +14,7 @@ internal sealed class FrameStatistics : IFrameObserver
     private long _frameStart;
 
     private readonly int[] _gcAtStart = new int[3];
-    private double[] _frameMs = new double[1 << 16];
+    private readonly FrameSeries _frameMs = new();
     private double _totalMs;
     private long _bytesAfterFirst;
     private long _bytesAtLast;
@@ -34,9 +34,9 @@ internal sealed class FrameStatistics : IFrameObserver
     /// <summary>Records one frame's work, in stopwatch ticks.</summary>
     public void Record(long ticks)
     {
-        if (Frames == _frameMs.Length) Array.Resize(ref _frameMs, _frameMs.Length * 2);
         var ms = ticks * 1000.0 / Stopwatch.Frequency;
-        _frameMs[Frames++] = ms;
+        _frameMs.Add(ms);
+        Frames++;
         _totalMs += ms;
         _bytesAtLast = GC.GetAllocatedBytesForCurrentThread();
         if (Frames == 1)
@@ -46,17 +46,10 @@ internal sealed class FrameStatistics : IFrameObserver
         }
     }
 
-    public double Median => Percentile(0.5);
+    public double Median => _frameMs.Median;
 
     /// <summary>A percentile of the frame times after the first (which loads shaders and fonts and is reported apart).</summary>
-    public double Percentile(double p)
-    {
-        if (Frames == 0) return 0;
-        var from = Frames > 1 ? 1 : 0;
-        var sorted = _frameMs.AsSpan(from, Frames - from).ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
-    }
+    public double Percentile(double p) => _frameMs.Percentile(p);
 
     /// <summary>Bytes allocated on the game's thread per frame, from the end of the first frame to the end of the last.</summary>
     public double BytesPerFrame => Frames > 1 ? (_bytesAtLast - _bytesAfterFirst) / (double)(Frames - 1) : 0;

@@ -23,10 +23,15 @@ internal static class WindowRunner
     {
         var replay = Recordings.OpenReplay(ref options);
         IReadOnlyList<KeyValuePair<string, SettingValue>> progress = [];
-        var world = WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options, prepared: s => progress = RunRecorder.Snapshot(s));
-        using var recorder = Recordings.OpenRecorder(options, progress);
+        // The content is read and the first scene built on one worker, the font's glyphs rasterised on another, while
+        // the window opens here (GL work stays on this thread), so the first frame comes sooner. The world holds
+        // nothing of the thread that built it; the loop runs it on this one from the first frame.
+        var starting = Task.Run(() => WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options, prepared: s => progress = RunRecorder.Snapshot(s)));
+        var glyphs = Task.Run(FontPixels.Rasterise);
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer(glyphs.GetAwaiter().GetResult());
+        var world = starting.GetAwaiter().GetResult();
+        using var recorder = Recordings.OpenRecorder(options, progress);
         world.Audio.Muted = options.Mute;
         using var audio = AudioOutput.Open(world.Audio, Console.Error);
         // The bot's shots are taken a fixed 1/60 s per frame, so frame N is always the same moment of play.
@@ -41,6 +46,7 @@ internal static class WindowRunner
             FixedFrameTime = options.Autoplay && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
         };
         var stats = new FrameStatistics();
+        var drawing = new DrawStatistics();
         var started = Stopwatch.GetTimestamp();
         using var signals = new CloseSignals();
         while (!window.CloseRequested && !signals.Token.IsCancellationRequested && !world.IsQuitting && replay is not { Finished: true })
@@ -50,6 +56,7 @@ internal static class WindowRunner
             watcher?.Poll();
             var work = session.RunFrame(screenshot);
             stats.Record(work);
+            drawing.Record(session.LastSplit, renderer.LastFrame);
             if (screenshot is not null) output.WriteLine($"gatefire: saved {screenshot} at frame {frame}");
             if (options.Frames is { } limit && session.Frames >= limit) break;
             if (options.Seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s) break;
@@ -58,7 +65,11 @@ internal static class WindowRunner
         }
         world.Quit();
         recorder?.Finish();
-        if (options.Stats) stats.Print(output, $"window {window.Width}x{window.Height}");
+        if (options.Stats)
+        {
+            stats.Print(output, $"window {window.Width}x{window.Height}");
+            drawing.Print(output);
+        }
         return 0;
     }
 }

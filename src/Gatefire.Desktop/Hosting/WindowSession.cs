@@ -69,7 +69,7 @@ internal sealed class WindowSession : IDisposable
         _frameStart = Stopwatch.GetTimestamp();
         var dt = FixedFrameTime ?? (_lastFrameStart == 0 ? GameHost.DefaultFrameTime : (float)Stopwatch.GetElapsedTime(_lastFrameStart, _frameStart).TotalSeconds);
         _lastFrameStart = _frameStart;
-        _window.SetVSync(World.Application.VSyncCount > 0);
+        _window.SetVSync(WantsVSync);
         World.Time.Paused = _window.ShouldPause;
         if (Replay is not null && Replay.MoveNext())
         {
@@ -81,6 +81,7 @@ internal sealed class WindowSession : IDisposable
         Recorder?.Capture(World);
         Audio?.Pump();
         if (World.Input.GetKeyDown(Key.F11)) GameWindow.ToggleFullscreen();
+        var submitStart = Stopwatch.GetTimestamp();
         Renderer.Prepare(World);
         if (_sceneJustLoaded && screenshot is null)
         {
@@ -89,7 +90,9 @@ internal sealed class WindowSession : IDisposable
             _sceneJustLoaded = false;
             Raylib.PollInputEvents();
             Frames++;
-            return Stopwatch.GetTimestamp() - _frameStart;
+            var skipped = Stopwatch.GetTimestamp();
+            LastSplit = new FrameSplit(submitStart - _frameStart, skipped - submitStart, 0);
+            return skipped - _frameStart;
         }
         _sceneJustLoaded = false;
         Raylib.BeginDrawing();
@@ -97,31 +100,51 @@ internal sealed class WindowSession : IDisposable
         Overlay?.Draw(_window.Width, _window.Height);
         if (screenshot is not null) GameWindow.SaveScreenshot(screenshot);
         beforePresent?.Invoke();
+        var swapStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        var end = Stopwatch.GetTimestamp();
+        LastSplit = new FrameSplit(submitStart - _frameStart, swapStart - submitStart, end - swapStart);
         Frames++;
-        return Stopwatch.GetTimestamp() - _frameStart;
+        return end - _frameStart;
     }
 
-    /// <summary>Sleeps until the next frame is due by the world's frame-rate target (none when it is 0 or less, or with vertical sync).</summary>
+    /// <summary>Where the last frame's work went, in stopwatch ticks.</summary>
+    public FrameSplit LastSplit { get; private set; }
+
+    /// <summary>
+    /// Vertical sync when the game asks for it, or when the display refreshes at the frame-rate target anyway: the
+    /// pace is the same and nothing tears. The driver may ignore it (a virtual display does).
+    /// </summary>
+    private bool WantsVSync
+    {
+        get
+        {
+            var app = World.Application;
+            return app.VSyncCount > 0 || (app.TargetFrameRate > 0 && Math.Abs(_window.RefreshRate - app.TargetFrameRate) <= 1);
+        }
+    }
+
+    /// <summary>
+    /// Sleeps until the next frame is due by the world's frame-rate target (none when it is 0 or less, or when the
+    /// game asked for vertical sync). Under vertical sync at the target the swap has already waited, so a frame is
+    /// only held back when it came in well early (a driver that does not sync).
+    /// </summary>
     public void WaitForNextFrame()
     {
-        var target = World.Application.TargetFrameRate;
-        if (target <= 0 || World.Application.VSyncCount > 0) return;
-        var due = _frameStart + Stopwatch.Frequency / target;
+        var app = World.Application;
+        var target = app.TargetFrameRate;
+        if (target <= 0 || app.VSyncCount > 0) return;
+        var period = Stopwatch.Frequency / target;
+        var due = _frameStart + (WantsVSync ? period * 9 / 10 : period);
+        // Whole milliseconds of sleep; waking a little early costs nothing, the next frame measures its own length.
         while (true)
         {
             var left = (due - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
-            if (left <= 0) return;
-            // Short naps with a look at the mouse in between, so a click that falls inside the wait is seen.
-            if (left > 2)
-            {
-                Thread.Sleep(Math.Min(2, (int)(left - 1)));
-                _raylibInput?.Sample();
-            }
-            else
-            {
-                Thread.SpinWait(200);
-            }
+            if (left < 0.5) return;
+            // Naps of a millisecond or two with a look at the mouse in between, so a click that falls inside the
+            // wait is seen; no spinning.
+            Thread.Sleep(Math.Clamp((int)left, 1, 2));
+            _raylibInput?.Sample();
         }
     }
 

@@ -1,5 +1,4 @@
 using Gatefire.Desktop.Cli;
-using Gatefire.Desktop.Demo;
 using Gatefire.Engine;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Storage;
@@ -16,13 +15,13 @@ internal static class WorldLauncher
         new() { ReadyDelaySeconds = options.SdkDelay, NeverReady = options.SdkNeverReady, LogPath = options.AnalyticsLog };
 
     /// <summary>
-    /// A world on the saved progress with <paramref name="game"/> installed, the built-in test scene after the
-    /// game's scenes (it also plays when there is no content), and the first scene loaded.
+    /// A world on the saved progress with <paramref name="game"/> installed and the first scene loaded.
     /// </summary>
     /// <param name="prepared">Told the saved progress once it is ready, before the world is made.</param>
     public static GameWorld Start(GatefireGame game, LaunchOptions options, TextWriter? log = null, Action<MemorySettingsStore>? prepared = null)
     {
         log ??= Console.Error;
+        if (game.ContentDirectory is null) throw new LaunchException("no content folder found beside the program or above the current folder");
         var store = ProgressStore.Open(options, log);
         prepared?.Invoke(store);
         var world = new GameWorld(store, options.Seed ?? Environment.TickCount, new ErrorReporter(rethrow: false, log));
@@ -34,7 +33,6 @@ internal static class WorldLauncher
         {
             throw new LaunchException($"--analytics-log {options.AnalyticsLog}: cannot open it for appending ({e.Message})");
         }
-        if (world.Scenes.IndexOf(TestScene.Name) < 0) world.Scenes.Register(TestScene.Name, TestScene.Build);
         try
         {
             GameBoot.LoadFirstScene(game, world, options.Scene);

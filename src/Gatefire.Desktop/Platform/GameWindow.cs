@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Gatefire.Desktop.Platform;
 
 /// <summary>
-/// The native window: resizable, no vertical sync unless asked, pacing done by the host. Only one can be open
+/// The native window: resizable, vertical sync only when the host asks, pacing done by the host. Only one can be open
 /// per process (a raylib limit).
 /// </summary>
 internal sealed class GameWindow : IDisposable
@@ -20,7 +20,11 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
+        RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
     }
+
+    /// <summary>The refresh rate of the display the window opened on (0 when the system does not say).</summary>
+    public int RefreshRate { get; }
 
     public static bool IsOpen => Raylib.IsWindowReady();
 

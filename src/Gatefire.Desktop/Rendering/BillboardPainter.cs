@@ -18,7 +18,7 @@ internal sealed class BillboardPainter(RenderResources resources)
     /// <summary>Labels laid out again since the start (a label re-lays its text only when the text changes).</summary>
     public int Layouts { get; private set; }
 
-    public void Draw(RenderRegistry registry, Camera camera)
+    public void Draw(RenderRegistry registry, Camera camera, in ViewVolume view, DrawCounts counts)
     {
         if (registry.Sprites.Count == 0 && registry.Labels.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -27,16 +27,37 @@ internal sealed class BillboardPainter(RenderResources resources)
         Raylib.BeginShaderMode(resources.UnlitShader.Shader);
         var camRight = camera.Transform.Right;
         var camUp = camera.Transform.Up;
-        for (var i = 0; i < registry.Sprites.Count; i++) DrawSprite(registry.Sprites[i], camRight, camUp);
-        for (var i = 0; i < registry.Labels.Count; i++) DrawLabel(registry.Labels[i], camRight, camUp);
+        var quads = 0;
+        uint lastTexture = 0;
+        for (var i = 0; i < registry.Sprites.Count; i++)
+        {
+            if (DrawSprite(registry.Sprites[i], camRight, camUp, view, counts) is not { } texture) continue;
+            // Quads go out in one draw until the texture changes.
+            if (texture != lastTexture && quads > 0) counts.AddDraw(quads * 2);
+            if (texture != lastTexture) quads = 0;
+            lastTexture = texture;
+            quads++;
+        }
+        for (var i = 0; i < registry.Labels.Count; i++)
+        {
+            var glyphs = DrawLabel(registry.Labels[i], camRight, camUp, view, counts);
+            if (glyphs == 0) continue;
+            var atlas = resources.Font.Font.Texture.Id;
+            if (atlas != lastTexture && quads > 0) counts.AddDraw(quads * 2);
+            if (atlas != lastTexture) quads = 0;
+            lastTexture = atlas;
+            quads += glyphs;
+        }
+        if (quads > 0) counts.AddDraw(quads * 2);
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawSprite(SpriteRenderer s, Vector3 camRight, Vector3 camUp)
+    /// <summary>Draws a sprite the camera can see; returns its texture, or null when nothing was drawn.</summary>
+    private uint? DrawSprite(SpriteRenderer s, Vector3 camRight, Vector3 camUp, in ViewVolume view, DrawCounts counts)
     {
-        if (s.sprite is null || s.color.A <= 0f || !resources.Sprites.TryGet(s.sprite, out var texture)) return;
+        if (s.sprite is null || s.color.A <= 0f || !resources.Sprites.TryGet(s.sprite, out var texture)) return null;
         var t = s.Transform;
         var scale = t.LossyScale;
         Vector3 right, up;
@@ -51,6 +72,11 @@ internal sealed class BillboardPainter(RenderResources resources)
             up = t.TransformDirection(Vector3.UnitY) * (s.size.Y * scale.Y * 0.5f);
         }
         var c = t.Position;
+        if (!view.Sees(c, right.Length() + up.Length()))
+        {
+            counts.AddCulled();
+            return null;
+        }
         // A filled bar keeps its left (or bottom) edge and shows that share of the picture.
         var fill = Math.Clamp(s.fillAmount, 0f, 1f);
         var (fx, fy) = s.fillMethod switch
@@ -59,7 +85,7 @@ internal sealed class BillboardPainter(RenderResources resources)
             FillMethod.Vertical => (1f, fill),
             _ => (1f, 1f),
         };
-        if (fx <= 0f || fy <= 0f) return;
+        if (fx <= 0f || fy <= 0f) return null;
         var left = c - right;
         var bottom = -up;
         var farRight = left + right * (2f * fx);
@@ -72,11 +98,13 @@ internal sealed class BillboardPainter(RenderResources resources)
         Corner(farRight + top, fx, 1f - fy);
         Corner(left + top, 0, 1f - fy);
         Rlgl.End();
+        return texture.Id;
     }
 
-    private void DrawLabel(TextLabel3D label, Vector3 camRight, Vector3 camUp)
+    /// <summary>Draws a label the camera can see; returns the glyph quads drawn (outlines included).</summary>
+    private int DrawLabel(TextLabel3D label, Vector3 camRight, Vector3 camUp, in ViewVolume view, DrawCounts counts)
     {
-        if (label.color.A <= 0f || string.IsNullOrEmpty(label.text)) return;
+        if (label.color.A <= 0f || string.IsNullOrEmpty(label.text)) return 0;
         if (!_layouts.TryGetValue(label, out var layout))
         {
             layout = new TextLayout();
@@ -106,13 +134,23 @@ internal sealed class BillboardPainter(RenderResources resources)
             _ => -layout.Width * 0.5f,
         };
         var origin = t.Position + right * start;
+        // The line's box: its width along right, a line (and the glyphs' padding and outline) along up.
+        var centre = origin + right * (layout.Width * 0.5f);
+        var reach = right.Length() * (layout.Width * 0.5f + 0.1f) + up.Length() * 0.75f;
+        if (!view.Sees(centre, reach))
+        {
+            counts.AddCulled();
+            return 0;
+        }
         var atlas = resources.Font.Font.Texture.Id;
-        if (label.outlineColor.A > 0f)
+        var outlined = label.outlineColor.A > 0f;
+        if (outlined)
         {
             var oc = RaylibValues.ToRaylib(label.outlineColor, label.color.A);
             foreach (var o in OutlineOffsets) Glyphs(layout, atlas, origin + (right * o.X + up * o.Y) * 0.035f, right, up, oc);
         }
         Glyphs(layout, atlas, origin, right, up, RaylibValues.ToRaylib(label.color));
+        return layout.Count * (outlined ? 1 + OutlineOffsets.Length : 1);
     }
 
     private static void Glyphs(TextLayout layout, uint atlas, Vector3 origin, Vector3 right, Vector3 up, Raylib_cs.Color color)

@@ -24,36 +24,49 @@ internal sealed class EffectPainter(RenderResources resources)
 
     private readonly Vector3[] _corners = new Vector3[8];
 
-    public void Draw(RenderRegistry registry, Camera camera)
+    public void Draw(RenderRegistry registry, Camera camera, in ViewVolume view, DrawCounts counts)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         if (registry.Emitters.Count > 0)
         {
             Raylib.BeginShaderMode(resources.FlatShader.Shader);
-            for (var i = 0; i < registry.Emitters.Count; i++) DrawParticles(registry.Emitters[i]);
+            var cubes = 0;
+            for (var i = 0; i < registry.Emitters.Count; i++) cubes += DrawParticles(registry.Emitters[i], view, counts);
             Raylib.EndShaderMode();
+            if (cubes > 0) counts.AddDraw(cubes * 12);
         }
         if (registry.Trails.Count > 0)
         {
             Raylib.BeginShaderMode(resources.UnlitShader.Shader);
             Rlgl.DisableDepthMask();
-            for (var i = 0; i < registry.Trails.Count; i++) DrawTrail(registry.Trails[i], camera.Transform.Position);
+            var segments = 0;
+            for (var i = 0; i < registry.Trails.Count; i++) segments += DrawTrail(registry.Trails[i], camera.Transform.Position, view, counts);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Raylib.EndShaderMode();
+            if (segments > 0) counts.AddDraw(segments * 2);
         }
     }
 
-    private void DrawParticles(ParticleEmitter emitter)
+    /// <summary>Draws the particles the camera can see; returns how many.</summary>
+    private int DrawParticles(ParticleEmitter emitter, in ViewVolume view, DrawCounts counts)
     {
         var particles = emitter.Particles;
+        var drawn = 0;
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
             var size = emitter.SizeOf(p);
             var color = RaylibValues.ToRaylib(emitter.ColorOf(p));
             if (size <= 0f || color.A == 0) continue;
+            // A spinning cube stays within the sphere through its corners.
+            if (!view.Sees(p.Position, size * 0.8661f))
+            {
+                counts.AddCulled();
+                continue;
+            }
+            drawn++;
             var rotation = Quaternion.CreateFromAxisAngle(SpinAxis, p.Spin * p.Age * MathF.PI / 180f);
             for (var c = 0; c < 8; c++) _corners[c] = p.Position + Vector3.Transform(Corners[c] * size, rotation);
             Immediate.Begin(DrawMode.Triangles, RenderResources.WhiteTexture, 36);
@@ -65,12 +78,19 @@ internal sealed class EffectPainter(RenderResources resources)
             }
             Rlgl.End();
         }
+        return drawn;
     }
 
-    private static void DrawTrail(TrailRenderer trail, Vector3 eye)
+    /// <summary>Draws a trail's ribbon when the camera can see any of it; returns its segments drawn.</summary>
+    private static int DrawTrail(TrailRenderer trail, Vector3 eye, in ViewVolume view, DrawCounts counts)
     {
         var count = trail.PointCount;
-        if (count < 2) return;
+        if (count < 2) return 0;
+        if (!SeesTrail(trail, count, view))
+        {
+            counts.AddCulled();
+            return 0;
+        }
         var previous = trail.GetPoint(0);
         var previousSide = Side(trail, 0, eye);
         var color = trail.color;
@@ -91,6 +111,20 @@ internal sealed class EffectPainter(RenderResources resources)
             previous = point;
             previousSide = side;
         }
+        return count - 1;
+    }
+
+    private static bool SeesTrail(TrailRenderer trail, int count, in ViewVolume view)
+    {
+        var min = trail.GetPoint(0);
+        var max = min;
+        for (var i = 1; i < count; i++)
+        {
+            var p = trail.GetPoint(i);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return view.Sees((min + max) * 0.5f, (max - min).Length() * 0.5f + trail.width * 0.5f);
     }
 
     // Half the ribbon's width across the trail and the view, narrowing with age.

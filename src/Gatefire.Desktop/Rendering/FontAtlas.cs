@@ -12,6 +12,12 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Pixel height the glyphs are rasterised at.</summary>
     public const int BaseSize = 96;
 
+    /// <summary>The printable ASCII characters raylib loads by default.</summary>
+    public const int GlyphCount = 95;
+
+    /// <summary>Pixels around each glyph in the atlas (raylib's default for TTF fonts).</summary>
+    public const int GlyphPadding = 4;
+
     private readonly bool _owned;
 
     private FontAtlas(Font font, bool owned, string source)
@@ -26,20 +32,34 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Where the glyphs came from: a file path, or "raylib default".</summary>
     public string Source { get; }
 
-    public static FontAtlas Load()
+    /// <summary>
+    /// Uploads the glyphs to the GPU (needs the window): <paramref name="pixels"/> when they were rasterised ahead,
+    /// else rasterised now. Raylib's bitmap font when there is no TTF font.
+    /// </summary>
+    public static unsafe FontAtlas Load(FontPixels? pixels = null)
     {
-        var path = FindSystemFont();
-        if (path is not null)
+        pixels ??= FontPixels.Rasterise();
+        if (pixels is not null)
         {
-            var font = Raylib.LoadFontEx(path, BaseSize, null!, 0);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            var font = new Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = GlyphCount,
+                GlyphPadding = GlyphPadding,
+                Glyphs = pixels.Glyphs,
+                Recs = pixels.Recs,
+                Texture = Raylib.LoadTextureFromImage(pixels.Atlas),
+            };
+            Raylib.UnloadImage(pixels.Atlas);
+            if (font.Texture.Id != 0)
             {
                 var texture = font.Texture;
                 Raylib.GenTextureMipmaps(ref texture);
                 font.Texture = texture;
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new FontAtlas(font, owned: true, path);
+                return new FontAtlas(font, owned: true, pixels.Path);
             }
+            Raylib.UnloadFont(font);
         }
         Console.Error.WriteLine("warning: no TrueType font found through fontconfig (install fonts-dejavu-core); using raylib's bitmap font");
         return new FontAtlas(Raylib.GetFontDefault(), owned: false, "raylib default");

@@ -7,14 +7,15 @@ namespace Gatefire.Desktop.Rendering;
 /// <summary>What every pass shares: the three shader set-ups, meshes, the font, sprite textures. Needs a window.</summary>
 internal sealed class RenderResources : IDisposable
 {
-    public RenderResources()
+    /// <param name="font">The font's glyphs when they were rasterised ahead (on another thread); rasterised here when null.</param>
+    public RenderResources(FontPixels? font = null)
     {
         MeshShader = new LitShader(immediate: false, flatNormals: false, unlit: false);
         FlatShader = new LitShader(immediate: true, flatNormals: true, unlit: false);
         UnlitShader = new LitShader(immediate: true, flatNormals: false, unlit: true);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = MeshShader.Shader;
-        Font = FontAtlas.Load();
+        Font = FontAtlas.Load(font);
     }
 
     public LitShader MeshShader { get; }
@@ -45,17 +46,27 @@ internal sealed class RenderResources : IDisposable
     /// <summary>Draws one mesh renderer with its material at <paramref name="localToWorld"/> (blend shape included). Inside 3D drawing only.</summary>
     public void DrawMesh(MeshRenderer r, Matrix4x4 localToWorld)
     {
-        var mesh = Meshes.For(r);
+        var material = r.material;
+        SetAlbedo(RaylibValues.ToRaylib(material.color), TextureOf(material));
+        MeshShader.SetTexTransform(TexTransformOf(material));
+        Raylib.DrawMesh(Meshes.For(r), Material, RaylibValues.ToRaylib(ModelMatrix(r, localToWorld)));
+    }
+
+    /// <summary>Mesh space to world: the primitive's size, the blend shape, then the object's pose.</summary>
+    public static Matrix4x4 ModelMatrix(MeshRenderer r, Matrix4x4 localToWorld)
+    {
         var model = Matrix4x4.CreateScale(r.PrimitiveScale);
         if (r.blendShape != BlendShape.None && r.blendShapeWeight > 0f) model *= r.BlendShapeMatrix;
-        model *= localToWorld;
-        var material = r.material;
-        var texture = DefaultTexture;
-        if (material.texture is { } sprite && Sprites.TryGet(sprite, out var t)) texture = t;
-        SetAlbedo(RaylibValues.ToRaylib(material.color), texture);
-        MeshShader.SetTexTransform(new Vector4(material.textureScale, material.textureOffset.X, material.textureOffset.Y));
-        Raylib.DrawMesh(mesh, Material, RaylibValues.ToRaylib(model));
+        return model * localToWorld;
     }
+
+    /// <summary>The material's texture, or the white one while it has none (or its picture is not made yet).</summary>
+    public Texture2D TextureOf(Engine.Rendering.Material material) =>
+        material.texture is { } sprite && Sprites.TryGet(sprite, out var t) ? t : DefaultTexture;
+
+    /// <summary>Texture scale (xy) and offset (zw) of a material.</summary>
+    public static Vector4 TexTransformOf(Engine.Rendering.Material material) =>
+        new(material.textureScale, material.textureOffset.X, material.textureOffset.Y);
 
     public void Dispose()
     {

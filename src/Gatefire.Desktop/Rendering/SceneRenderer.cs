@@ -13,14 +13,16 @@ namespace Gatefire.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
-    private readonly List<MeshRenderer> _transparent = [];
+    private readonly MeshPass _meshes;
     private readonly EffectPainter _effects;
     private readonly BillboardPainter _billboards;
     private readonly UiPainter _ui;
 
-    public SceneRenderer()
+    /// <param name="font">The font's glyphs when they were rasterised ahead; rasterised here when null.</param>
+    public SceneRenderer(FontPixels? font = null)
     {
-        Resources = new RenderResources();
+        Resources = new RenderResources(font);
+        _meshes = new MeshPass(Resources);
         _effects = new EffectPainter(Resources);
         _billboards = new BillboardPainter(Resources);
         _ui = new UiPainter(Resources);
@@ -32,8 +34,11 @@ internal sealed class SceneRenderer : IDisposable
 
     public IconRenderer Icons { get; }
 
-    /// <summary>Mesh draw calls in the last frame.</summary>
-    public int LastMeshDraws { get; private set; }
+    /// <summary>Draws, triangles and objects left out in the last frame (the UI not included).</summary>
+    public DrawCounts LastFrame { get; } = new();
+
+    /// <summary>Leave out what the camera cannot see (on unless switched off to compare).</summary>
+    public bool Culling { get; set; } = true;
 
     /// <summary>Work that must happen outside drawing (rendering new weapon icons). Call before BeginDrawing.</summary>
     public void Prepare(GameWorld world)
@@ -44,12 +49,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(GameWorld world, int width, int height)
     {
+        LastFrame.Reset();
         var env = world.Rendering.Environment;
         Raylib.ClearBackground(RaylibValues.ToRaylib(env.skyHorizon with { A = 1f }));
         var camera = Camera.Main(world);
         if (camera is not null)
         {
-            SkyPainter.Draw(camera, env, width, height);
+            if (SkyPainter.Draw(camera, env, width, height) is var bands and > 0) LastFrame.AddDraw(bands * 2);
             Draw3D(world, camera, env);
         }
         _ui.Draw(world, width, height);
@@ -59,7 +65,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         var eye = camera.Transform.Position;
         var projection = RaylibValues.GlPerspective(Math.Clamp(camera.fieldOfView, 1f, 179f), camera.Aspect, MathF.Max(camera.nearClipPlane, 1e-3f), MathF.Max(camera.farClipPlane, camera.nearClipPlane + 1f));
-        BeginCamera(camera.ViewMatrix, projection);
+        var view = camera.ViewMatrix;
+        BeginCamera(view, projection);
+        var volume = Culling ? ViewVolume.From(view, projection, eye, env.fog ? env.fogEnd : float.PositiveInfinity) : ViewVolume.Everything;
 
         var light = world.Rendering.Light;
         var direction = light is null ? DefaultLight : Vector3.Normalize(light.Transform.Forward);
@@ -68,9 +76,9 @@ internal sealed class SceneRenderer : IDisposable
         Resources.FlatShader.SetFrame(direction, lightColor, env, eye);
         Resources.UnlitShader.SetFrame(direction, lightColor, env, eye);
 
-        DrawMeshes(world.Rendering);
-        _effects.Draw(world.Rendering, camera);
-        _billboards.Draw(world.Rendering, camera);
+        _meshes.Draw(world.Rendering, volume, LastFrame);
+        _effects.Draw(world.Rendering, camera, volume, LastFrame);
+        _billboards.Draw(world.Rendering, camera, volume, LastFrame);
         EndCamera();
     }
 
@@ -90,39 +98,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawMeshes(RenderRegistry registry)
-    {
-        Rlgl.EnableBackfaceCulling();
-        _transparent.Clear();
-        var meshes = registry.Meshes;
-        var draws = 0;
-        for (var i = 0; i < meshes.Count; i++)
-        {
-            var r = meshes[i];
-            if (r.material.color.A < 0.995f)
-            {
-                _transparent.Add(r);
-                continue;
-            }
-            DrawMesh(r);
-            draws++;
-        }
-        if (_transparent.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            foreach (var r in _transparent) DrawMesh(r);
-            Rlgl.EnableDepthMask();
-            draws += _transparent.Count;
-        }
-        LastMeshDraws = draws;
-    }
-
-    private void DrawMesh(MeshRenderer r) => Resources.DrawMesh(r, r.Transform.LocalToWorld);
-
     /// <summary>Forgets per-object caches after a scene load.</summary>
     public void SceneChanged()
     {
-        Resources.Meshes.ForgetRenderers();
+        _meshes.Forget();
         _billboards.Forget();
         _ui.Forget();
     }
@@ -130,6 +109,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Icons.Dispose();
+        _meshes.Dispose();
         Resources.Dispose();
     }
 }

@@ -41,6 +41,18 @@ public sealed class ContentErrors : IReadOnlyList<ContentError>
 
     internal void Add(JsonLocation at, string message) => Add(at.File, at.Path, message);
 
+    /// <summary>True when an error was already added at <paramref name="at"/> or inside it.</summary>
+    internal bool HasErrorWithin(JsonLocation at)
+    {
+        var path = at.Path;
+        foreach (var e in _errors)
+        {
+            if (e.File != at.File || !e.Path.StartsWith(path, StringComparison.Ordinal)) continue;
+            if (e.Path.Length == path.Length || e.Path[path.Length] is '.' or '[') return true;
+        }
+        return false;
+    }
+
     public IEnumerator<ContentError> GetEnumerator() => _errors.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();

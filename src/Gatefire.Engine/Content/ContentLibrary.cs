@@ -172,7 +172,7 @@ public sealed class ContentLibrary
     internal int BuildTemplates(GameWorld world, ContentErrors errors)
     {
         var builder = new ContentBuilder(world, errors, inScene: false);
-        var roots = new List<(GameObject Root, PrefabPlan Plan)>();
+        var roots = new List<(GameObject Root, TemplatePlan Plan)>();
         foreach (var (name, plan) in _content.Templates)
         {
             if (world.Templates.TryGet(name, out _))

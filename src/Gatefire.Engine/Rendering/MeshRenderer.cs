@@ -33,6 +33,7 @@ public sealed class MeshRenderer : Renderer
 
     private Material? _own;
     private string? _meshKey;
+    private int _meshVersion;
 
     /// <summary>This renderer's own material: copied from the shared one on first access, then kept.</summary>
     public Material Material
@@ -79,7 +80,14 @@ public sealed class MeshRenderer : Renderer
     public string MeshKey => _meshKey ??= BuildKey();
 
     /// <summary>Forgets the cached key after <see cref="shape"/>, <see cref="size"/> or <see cref="parts"/> changed.</summary>
-    public void MeshChanged() => _meshKey = null;
+    public void MeshChanged()
+    {
+        _meshKey = null;
+        _meshVersion++;
+    }
+
+    /// <summary>A number that changes with every <see cref="MeshChanged"/>, so a renderer can keep what it built until then.</summary>
+    public int MeshVersion => _meshVersion;
 
     private string BuildKey()
     {

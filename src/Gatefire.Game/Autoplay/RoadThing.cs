@@ -89,8 +89,6 @@ internal sealed class RoadThing(RoadThingKind kind, GameObject gameObject, Colli
     /// <summary>True while a tower still takes hits.</summary>
     public bool TowerStanding => Source is EnemyTower { Health: > 0f } t && !(t.balloon && t.amIHitPlayer);
 
-    public bool IsGate => Kind is RoadThingKind.YearGate or RoadThingKind.FireRateGate or RoadThingKind.RangeGate;
-
     /// <summary>
     /// The stickman level a spinner gate will offer after <paramref name="hits"/> more shots of a cannon at
     /// <paramref name="level"/> reach it (the barrier takes its share first); -1 for anything else.

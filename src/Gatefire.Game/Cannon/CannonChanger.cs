@@ -10,14 +10,14 @@ namespace Gatefire.Game.Cannon;
 /// <summary>Shows the weapon model, hand, extras and spawn point of a weapon level and tells listeners of a change.</summary>
 public sealed class CannonChanger : Singleton<CannonChanger>, IContentValidated
 {
-    public List<GameObject> spinners = [];
-    public List<GameObject> spinnerStuff = [];
-    public List<GameObject> spinnerHand = [];
-    public List<GameObject> spinnerSpawns = [];
-    public CannonFire cannonFire = null!;
+    [RequiredReference] public List<GameObject> spinners = [];
+    [RequiredReference] public List<GameObject> spinnerStuff = [];
+    [RequiredReference] public List<GameObject> spinnerHand = [];
+    [RequiredReference] public List<GameObject> spinnerSpawns = [];
+    [RequiredReference] public CannonFire cannonFire = null!;
     public int currentLevel;
-    public CannonSettings cannonSettings = null!;
-    public Animator hand = null!;
+    [RequiredReference] public CannonSettings cannonSettings = null!;
+    [RequiredReference] public Animator hand = null!;
 
     /// <summary>Raised with the new weapon level on start and at every weapon change. Never empty.</summary>
     public static event Action<int> OnCannonChange
@@ -61,21 +61,19 @@ public sealed class CannonChanger : Singleton<CannonChanger>, IContentValidated
     /// <summary>A weapon, hand, extras and spawn point for every weapon level; shots spaced above the 0.25 s load wait.</summary>
     public void Validate(ContentErrors errors)
     {
-        var levels = cannonSettings?.levelUpValues.Count ?? 0;
+        var levels = cannonSettings.levelUpValues.Count;
         CheckList(errors, nameof(spinners), spinners, levels);
         CheckList(errors, nameof(spinnerStuff), spinnerStuff, levels);
         CheckList(errors, nameof(spinnerHand), spinnerHand, levels);
         CheckList(errors, nameof(spinnerSpawns), spinnerSpawns, levels);
-        if (cannonSettings is null) errors.Report(nameof(cannonSettings), "expected the cannon settings, found none");
-        if (cannonFire is null) errors.Report(nameof(cannonFire), "expected the cannon, found none");
         if (currentLevel < 0 || currentLevel >= spinners.Count)
             errors.Report(nameof(currentLevel), string.Create(CultureInfo.InvariantCulture, $"expected a weapon index below {spinners.Count}, found {currentLevel}"));
-        if (hand?.controller is null)
+        if (hand.controller is null)
         {
-            errors.Report(nameof(hand), "expected an animator with the attack controller, found none");
+            errors.Report(nameof(hand), "expected an animator with the attack controller, found one without it");
             return;
         }
-        if (cannonFire is not null && ShotSpacing(hand.controller, cannonFire.MaxFireRate) is { } spacing && spacing <= CannonFire.LoadSeconds)
+        if (ShotSpacing(hand.controller, cannonFire.MaxFireRate) is { } spacing && spacing <= CannonFire.LoadSeconds)
         {
             errors.Report(nameof(hand), string.Create(CultureInfo.InvariantCulture,
                 $"expected shots more than {CannonFire.LoadSeconds} s apart at the highest fire rate, found {spacing:0.###} s"));
@@ -103,10 +101,6 @@ public sealed class CannonChanger : Singleton<CannonChanger>, IContentValidated
     {
         if (list.Count < levels)
             errors.Report(field, string.Create(CultureInfo.InvariantCulture, $"expected an entry for each of the {levels} weapon levels, found {list.Count}"));
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] is null) errors.Report(field, string.Create(CultureInfo.InvariantCulture, $"expected an object at {i}, found none"));
-        }
     }
 
     /// <summary>True when the weapon shown carries no special behaviour.</summary>

@@ -64,9 +64,6 @@ public sealed class CannonFire : Singleton<CannonFire>
 
     internal float MaxFireRate => maxFireRate;
 
-    /// <summary>True from the first frame in which the run has started.</summary>
-    internal bool IsFireStart => isFireStart;
-
     protected override void Start()
     {
         StartCoroutine(WaitOneFrame());

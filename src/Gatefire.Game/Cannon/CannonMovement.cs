@@ -40,8 +40,6 @@ public sealed class CannonMovement : Singleton<CannonMovement>
     /// <summary>The steering target, 0 (left edge) to 1 (right edge).</summary>
     internal float RealHorizontalValue => realHorizontalValue;
 
-    internal float CurrentHorizontalValue => currentHorizontalValue;
-
     internal bool IsHitObstacle => hitObstacle;
 
     /// <summary>The forward roll while the run goes on and no obstacle holds the cannon; steering left out.</summary>

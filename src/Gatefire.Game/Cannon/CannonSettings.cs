@@ -18,7 +18,7 @@ public sealed class CannonSettings : IContentValidated
     public float currentExp;
     public List<int> levelUpValues = [];
     public int levelUpCount;
-    public List<Sprite> weapons = [];
+    [RequiredReference] public List<Sprite> weapons = [];
 
     public float fireRange
     {
@@ -76,10 +76,6 @@ public sealed class CannonSettings : IContentValidated
         }
         if (weapons.Count < levelUpValues.Count + 1)
             errors.Report(nameof(weapons), Text($"expected at least {levelUpValues.Count + 1} icons (one per threshold and one more), found {weapons.Count}"));
-        for (var i = 0; i < weapons.Count; i++)
-        {
-            if (weapons[i] is null) errors.Report(nameof(weapons), Text($"expected an icon at {i}, found none"));
-        }
     }
 
     private static string Text(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

@@ -14,7 +14,7 @@ public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
     public Action<int>? onLevelLoad;
 #pragma warning disable CS0649, IDE0044 // set from scene data
     [Serialized] private int currentLevelIndex = 1;
-    [Serialized] private List<LevelProperty> levels = [];
+    [RequiredReference] [Serialized] private List<LevelProperty> levels = [];
 #pragma warning restore CS0649, IDE0044
     public UiText lvl = null!;
     /// <summary>The spinner gates of the current level, collected when it opens.</summary>
@@ -60,10 +60,6 @@ public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
     {
         if (levels.Count < 3)
             errors.Report(nameof(levels), string.Create(CultureInfo.InvariantCulture, $"expected at least 3 levels (the tutorial, a middle one and the last), found {levels.Count}"));
-        for (var i = 0; i < levels.Count; i++)
-        {
-            if (levels[i] is null) errors.Report(nameof(levels), string.Create(CultureInfo.InvariantCulture, $"expected a level root at {i}, found none"));
-        }
         if (currentLevelIndex < 1 || currentLevelIndex > levels.Count)
             errors.Report(nameof(currentLevelIndex), string.Create(CultureInfo.InvariantCulture, $"expected a level index from 1 to {levels.Count}, found {currentLevelIndex}"));
     }

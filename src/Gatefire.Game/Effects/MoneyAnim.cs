@@ -7,16 +7,10 @@ using Gatefire.Engine.Tweening;
 namespace Gatefire.Game.Effects;
 
 /// <summary>A floating text pop-up with an icon that rises and fades where money was earned or experience lost.</summary>
-public sealed class MoneyAnim : Behaviour, IContentValidated
+public sealed class MoneyAnim : Behaviour
 {
-    public SpriteRenderer? MoneyImage;
-    public TextLabel3D? moneyText;
-
-    public void Validate(ContentErrors errors)
-    {
-        if (moneyText is null) errors.Report(nameof(moneyText), "expected the pop-up's text, found none");
-        if (MoneyImage is null) errors.Report(nameof(MoneyImage), "expected the pop-up's icon, found none");
-    }
+    [RequiredReference] public SpriteRenderer? MoneyImage;
+    [RequiredReference] public TextLabel3D? moneyText;
 
     protected override void OnEnable()
     {

@@ -10,7 +10,7 @@ namespace Gatefire.Game.Road;
 /// </summary>
 public sealed class ClearOfBarrier : Behaviour, IContentValidated
 {
-    public GateObstacle? barrier;
+    [RequiredReference] public GateObstacle? barrier;
 
     /// <summary>How far towards the camera (local -z) the label stands while the barrier is up.</summary>
     public float forward = 1.5f;
@@ -20,7 +20,6 @@ public sealed class ClearOfBarrier : Behaviour, IContentValidated
 
     public void Validate(ContentErrors errors)
     {
-        if (barrier is null) errors.Report(nameof(barrier), "expected the gate's GateObstacle, found none");
         if (forward < 0f) errors.Report(nameof(forward), $"expected 0 or more, found {forward}");
     }
 

@@ -41,8 +41,6 @@ public sealed class CoinMovement : Behaviour, IContentValidated
 
     internal float Progress => progress;
 
-    internal Vector3 StartPosition => startPosition;
-
     internal Vector3 TargetStartPos => targetStartPos;
 
     protected override void Awake()

@@ -1,3 +1,4 @@
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Rendering;
 
 namespace Gatefire.Game.Road;
@@ -8,11 +9,9 @@ public sealed class FireRateGate : UpgradeGate<float>
     public float fireRateAmount;
     /// <summary>Kept with the gate for designers; the step per hit comes from the shooter.</summary>
     public float increaseAmount;
-    public TextLabel3D? fireRateText;
+    [RequiredReference] public TextLabel3D? fireRateText;
 
     protected override ref float Amount => ref fireRateAmount;
 
     protected override TextLabel3D? AmountText => fireRateText;
-
-    protected override string AmountTextField => nameof(fireRateText);
 }

@@ -10,11 +10,11 @@ namespace Gatefire.Game.Road;
 /// A gate that grants a fixed amount of weapon experience, but only once it has been opened (a coin pipe opens
 /// it); while closed the cannon drives through it without effect. Stickmen pass it by.
 /// </summary>
-public sealed class LevelGate : Behaviour, IContentValidated
+public sealed class LevelGate : Behaviour
 {
-    public TextLabel3D levelText = null!;
-    public MeshRenderer image = null!;
-    public MeshRenderer image2 = null!;
+    [RequiredReference] public TextLabel3D levelText = null!;
+    [RequiredReference] public MeshRenderer image = null!;
+    [RequiredReference] public MeshRenderer image2 = null!;
     /// <summary>The weapon picture on the gate; it keeps the one the scene gives it.</summary>
     public SpriteRenderer? cannonImage;
     public int levelCount;
@@ -42,11 +42,4 @@ public sealed class LevelGate : Behaviour, IContentValidated
 
     /// <summary>Has no effect: which picture a gate shows for which weapon level is not settled.</summary>
     public void SetGate(int levelAmount) => _ = levelAmount;
-
-    public void Validate(ContentErrors errors)
-    {
-        if (levelText is null) errors.Report(nameof(levelText), "expected the label that shows the experience, found none");
-        if (image is null) errors.Report(nameof(image), "expected the first panel, found none");
-        if (image2 is null) errors.Report(nameof(image2), "expected the second panel, found none");
-    }
 }

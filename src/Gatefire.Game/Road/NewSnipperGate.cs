@@ -15,19 +15,19 @@ public sealed class NewSnipperGate : Behaviour, IContentValidated
 
     /// <summary>Kept for designers; nothing reads it.</summary>
     public float starValue;
-    public SpriteRenderer fillStars = null!;
-    public SpriteRenderer targetSpinner = null!;
+    [RequiredReference] public SpriteRenderer fillStars = null!;
+    [RequiredReference] public SpriteRenderer targetSpinner = null!;
     public List<float> neededHitCount = [];
     public float currentHitCount;
     public int currentLevel;
-    public List<Sprite> spinnerPartImage = [];
+    [RequiredReference] public List<Sprite> spinnerPartImage = [];
     /// <summary>Kept for designers; nothing reads it.</summary>
     public int partImageCount;
     [NotSerialized] public int level;
-    public TextLabel3D damageCount = null!;
+    [RequiredReference] public TextLabel3D damageCount = null!;
     public GateObstacle? gateObstacle;
     public bool amIHitPlayer;
-    public GameObject headBar = null!;
+    [RequiredReference] public GameObject headBar = null!;
     public bool canMove;
     public bool side;
     private readonly float moveDur = 2f;
@@ -94,9 +94,7 @@ public sealed class NewSnipperGate : Behaviour, IContentValidated
 
     public void Validate(ContentErrors errors)
     {
-        SpinnerGateRules.ValidateDisplay(errors, GameObject, fillStars, targetSpinner, spinnerPartImage);
-        if (damageCount is null) errors.Report(nameof(damageCount), "expected the label that shows the level, found none");
-        if (headBar is null) errors.Report(nameof(headBar), "expected the bar above the gate, found none");
+        SpinnerGateRules.ValidateDisplay(errors, GameObject, spinnerPartImage);
         var top = spinnerPartImage.Count - 1;
         if (spinnerPartImage.Count > 0 && (currentLevel < 0 || currentLevel > top))
             errors.Report(nameof(currentLevel), SpinnerGateRules.IndexMessage(currentLevel, spinnerPartImage.Count));

@@ -21,10 +21,10 @@ public sealed class PipeCoinCollector : Behaviour, IContentValidated
     public int coinCountFullOpen;
     private float floatOpeningPerCoin;
     /// <summary>The cover; its local x scale is the share still closed.</summary>
-    public Transform textureParent = null!;
-    public List<LevelGate> LevelGates = [];
-    public Transform chestAnim = null!;
-    public ParticleEmitter chestGoldParticle = null!;
+    [RequiredReference] public Transform textureParent = null!;
+    [RequiredReference] public List<LevelGate> LevelGates = [];
+    [RequiredReference] public Transform chestAnim = null!;
+    [RequiredReference] public ParticleEmitter chestGoldParticle = null!;
     private int coinCount;
     private bool canOpen = true;
 
@@ -87,13 +87,6 @@ public sealed class PipeCoinCollector : Behaviour, IContentValidated
     {
         if (LevelGates.Count != 3)
             errors.Report(nameof(LevelGates), string.Create(System.Globalization.CultureInfo.InvariantCulture, $"expected the three gates the pipe opens, found {LevelGates.Count}"));
-        for (var i = 0; i < LevelGates.Count; i++)
-        {
-            if (LevelGates[i] is null) errors.Report(nameof(LevelGates), string.Create(System.Globalization.CultureInfo.InvariantCulture, $"expected a level gate at {i}, found none"));
-        }
-        if (textureParent is null) errors.Report(nameof(textureParent), "expected the pipe's cover, found none");
-        if (chestAnim is null) errors.Report(nameof(chestAnim), "expected the chest, found none");
-        if (chestGoldParticle is null) errors.Report(nameof(chestGoldParticle), "expected the chest's effect, found none");
         if (GameObject.GetComponent<Collider>() is not { isTrigger: true })
             errors.Report("", "expected a trigger collider on the pipe's object for the coins to meet, found none");
         if (!GameObject.CompareTag("pipe")) errors.Report("", "expected the tag \"pipe\" on the pipe's object, found \"" + GameObject.Tag + "\"");

@@ -1,3 +1,4 @@
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Rendering;
 
 namespace Gatefire.Game.Road;
@@ -8,11 +9,9 @@ public sealed class RangeGate : UpgradeGate<float>
     public float fireRangeAmount;
     /// <summary>Kept with the gate for designers; the step per hit comes from the shooter.</summary>
     public float increaseAmount;
-    public TextLabel3D? fireRangeText;
+    [RequiredReference] public TextLabel3D? fireRangeText;
 
     protected override ref float Amount => ref fireRangeAmount;
 
     protected override TextLabel3D? AmountText => fireRangeText;
-
-    protected override string AmountTextField => nameof(fireRangeText);
 }

@@ -11,10 +11,10 @@ namespace Gatefire.Game.Road;
 public sealed class SnipperGate : Behaviour, IContentValidated
 {
     public float starValue;
-    public SpriteRenderer fillStars = null!;
-    public SpriteRenderer targetSpinner = null!;
+    [RequiredReference] public SpriteRenderer fillStars = null!;
+    [RequiredReference] public SpriteRenderer targetSpinner = null!;
     public float neededHitCount;
-    public List<Sprite> spinnerPartImage = [];
+    [RequiredReference] public List<Sprite> spinnerPartImage = [];
     public int partImageCount;
     /// <summary>The weapon level on offer; the cannon takes it on passing.</summary>
     [NotSerialized] public int level;
@@ -45,7 +45,7 @@ public sealed class SnipperGate : Behaviour, IContentValidated
 
     public void Validate(ContentErrors errors)
     {
-        SpinnerGateRules.ValidateDisplay(errors, GameObject, fillStars, targetSpinner, spinnerPartImage);
+        SpinnerGateRules.ValidateDisplay(errors, GameObject, spinnerPartImage);
         if (spinnerPartImage.Count > 0 && (partImageCount < 0 || partImageCount >= spinnerPartImage.Count))
             errors.Report(nameof(partImageCount), SpinnerGateRules.IndexMessage(partImageCount, spinnerPartImage.Count));
     }

@@ -12,8 +12,8 @@ namespace Gatefire.Game.Road;
 /// </summary>
 public abstract class UpgradeGate<T> : Behaviour, IContentValidated where T : struct, INumber<T>
 {
-    public MeshRenderer? gateImage;
-    public MeshRenderer? gateImage2;
+    [RequiredReference] public MeshRenderer? gateImage;
+    [RequiredReference] public MeshRenderer? gateImage2;
     public GateObstacle? gateObstacle;
     public bool amIHitPlayer;
     public bool canMove;
@@ -27,9 +27,6 @@ public abstract class UpgradeGate<T> : Behaviour, IContentValidated where T : st
 
     /// <summary>The gate's own label field.</summary>
     protected abstract TextLabel3D? AmountText { get; }
-
-    /// <summary>The name of that label field, for content errors.</summary>
-    protected abstract string AmountTextField { get; }
 
     /// <summary>A stickman's hit: goes to the standing barrier, else adds <paramref name="level"/> to the value.</summary>
     public void IncreaseGateAmount(T level)
@@ -49,8 +46,7 @@ public abstract class UpgradeGate<T> : Behaviour, IContentValidated where T : st
         if (canMove) UpgradeGateRules.StartSlide(Transform, side, moveDur);
     }
 
-    public void Validate(ContentErrors errors) =>
-        UpgradeGateRules.Validate(errors, GameObject, AmountText, AmountTextField, gateImage, gateImage2);
+    public void Validate(ContentErrors errors) => UpgradeGateRules.ValidateBarrier(errors, GameObject);
 
     protected override void OnCloned()
     {

@@ -46,14 +46,11 @@ internal static class UpgradeGateRules
 
     public static void PunchBack(Transform gate) => gate.TweenLocalScale(Vector3.One, 0.1f);
 
-    /// <summary>The limits every upgrade gate shares: its barrier on its own object, its label and both panels.</summary>
-    public static void Validate(ContentErrors errors, GameObject gate, TextLabel3D? text, string textField, MeshRenderer? panel, MeshRenderer? panel2)
+    /// <summary>The limit every gate shares: its barrier on its own object.</summary>
+    public static void ValidateBarrier(ContentErrors errors, GameObject gate)
     {
         if (gate.GetComponent<GateObstacle>() is null)
             errors.Report("", "expected a GateObstacle on the gate's object (one whose active is false when the gate has no barrier), found none");
-        if (text is null) errors.Report(textField, "expected the label that shows the value, found none");
-        if (panel is null) errors.Report("gateImage", "expected the first panel, found none");
-        if (panel2 is null) errors.Report("gateImage2", "expected the second panel, found none");
     }
 
     /// <summary>Places a moving gate at its starting end and slides it to the other end and back, for good.</summary>

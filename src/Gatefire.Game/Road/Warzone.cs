@@ -20,7 +20,7 @@ public sealed class Warzone : Behaviour, IContentValidated
 {
     private const float LastPointX = -0.4f;
 
-    public List<GameObject> boss = [];
+    [RequiredReference] public List<GameObject> boss = [];
     public List<int> bossHealts = [];
     public EnemyBeyblade? enemyBeyblades;
     private SplinePath? computer;
@@ -94,8 +94,8 @@ public sealed class Warzone : Behaviour, IContentValidated
         if (boss.Count == 0) errors.Report(nameof(boss), "expected at least one boss model, found none");
         for (var i = 0; i < boss.Count; i++)
         {
-            if (boss[i] is not { } model) errors.Report(nameof(boss), Text($"expected a boss model at {i}, found none"));
-            else if (DirectChild(model.Transform, "Spin") is null) errors.Report(nameof(boss), Text($"expected a child named \"Spin\" on the boss model \"{model.Name}\" at {i}, found none"));
+            if (DirectChild(boss[i].Transform, "Spin") is null)
+                errors.Report(nameof(boss), Text($"expected a child named \"Spin\" on the boss model \"{boss[i].Name}\" at {i}, found none"));
         }
         if (bossHealts.Count < boss.Count)
             errors.Report(nameof(bossHealts), Text($"expected a health for each of the {boss.Count} boss models, found {bossHealts.Count}"));

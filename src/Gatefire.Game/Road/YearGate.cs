@@ -1,3 +1,4 @@
+using Gatefire.Engine.Content;
 using Gatefire.Engine.Rendering;
 
 namespace Gatefire.Game.Road;
@@ -8,11 +9,9 @@ public sealed class YearGate : UpgradeGate<int>
     public int yearAmount;
     /// <summary>Kept with the gate for designers; the step per hit comes from the shooter.</summary>
     public int increaseAmount;
-    public TextLabel3D? yearText;
+    [RequiredReference] public TextLabel3D? yearText;
 
     protected override ref int Amount => ref yearAmount;
 
     protected override TextLabel3D? AmountText => yearText;
-
-    protected override string AmountTextField => nameof(yearText);
 }

@@ -12,15 +12,15 @@ public sealed class PoolingManager : Singleton<PoolingManager>, IContentValidate
 #pragma warning disable CS0649, IDE0044 // set from scene data
     [Serialized] private int stickmanPoolSize;
     public List<StickmanController> stickmans = [];
-    [Serialized] private GameObject stickmanTemplate = null!;
+    [RequiredReference] [Serialized] private GameObject stickmanTemplate = null!;
 #pragma warning restore CS0649, IDE0044
     [NotSerialized] public bool EOL;
 
     /// <summary>A stickman template and a pool size of 0 or more.</summary>
     public void Validate(ContentErrors errors)
     {
-        if (stickmanTemplate?.GetComponent<StickmanController>() is null)
-            errors.Report(nameof(stickmanTemplate), "expected a template whose root carries a StickmanController, found none");
+        if (stickmanTemplate.GetComponent<StickmanController>() is null)
+            errors.Report(nameof(stickmanTemplate), "expected a template whose root carries a StickmanController, found one without it");
         if (stickmanPoolSize < 0)
             errors.Report(nameof(stickmanPoolSize), string.Create(CultureInfo.InvariantCulture, $"expected 0 or more, found {stickmanPoolSize}"));
     }

@@ -30,7 +30,7 @@ public sealed class StickmanController : Behaviour, IContentValidated
     private static readonly Vector3 BladePayOffset = new(3f, 2f, -5f);
 
 #pragma warning disable CS0649, IDE0044 // set from scene data
-    [Serialized] private Transform raycastTransform = null!;
+    [RequiredReference] [Serialized] private Transform raycastTransform = null!;
     [Serialized] private float movementSpeed;
     [Serialized] private float rotateSpeed;
     private float movementRange;
@@ -38,11 +38,11 @@ public sealed class StickmanController : Behaviour, IContentValidated
     private bool canMove;
     private float startingZ;
     [Serialized] private int enemyStickmanLayer;
-    [Serialized] private CannonSettings cannonSettings = null!;
+    [RequiredReference] [Serialized] private CannonSettings cannonSettings = null!;
 #pragma warning restore CS0649, IDE0044
     [NotSerialized] public int health;
     [NotSerialized] public int stickmanLevel;
-    public List<GameObject> stickmans = [];
+    [RequiredReference] public List<GameObject> stickmans = [];
     [NotSerialized] public bool fire;
     [NotSerialized] public bool inEOL;
     [NotSerialized] public bool rotate;
@@ -68,8 +68,6 @@ public sealed class StickmanController : Behaviour, IContentValidated
 
     internal float MovementSpeed => movementSpeed;
 
-    internal bool Reflect => reflect;
-
     internal CannonSettings Settings => cannonSettings;
 
     protected override void Awake()
@@ -85,19 +83,9 @@ public sealed class StickmanController : Behaviour, IContentValidated
     /// <summary>A model for every weapon level the cannon can reach, and a probe to look ahead from.</summary>
     public void Validate(ContentErrors errors)
     {
-        if (raycastTransform is null) errors.Report(nameof(raycastTransform), "expected the probe's transform, found none");
-        if (cannonSettings is null)
-        {
-            errors.Report(nameof(cannonSettings), "expected the cannon settings, found none");
-            return;
-        }
         var levels = cannonSettings.levelUpValues.Count;
         if (stickmans.Count < levels)
             errors.Report(nameof(stickmans), string.Create(CultureInfo.InvariantCulture, $"expected a model for each of the {levels} weapon levels, found {stickmans.Count}"));
-        for (var i = 0; i < stickmans.Count; i++)
-        {
-            if (stickmans[i] is null) errors.Report(nameof(stickmans), string.Create(CultureInfo.InvariantCulture, $"expected a model at {i}, found none"));
-        }
     }
 
     public void Seek(int levelAmount, bool eol)
@@ -127,7 +115,7 @@ public sealed class StickmanController : Behaviour, IContentValidated
     /// it would have been by now, less the way the cannon (at <paramref name="carrier"/>) carried it meanwhile, and
     /// it first flies in the next frame, so the flight does not hang on the frame length.
     /// </summary>
-    public void Launch(float late, Vector3 carrier)
+    internal void Launch(float late, Vector3 carrier)
     {
         var t = Transform;
         var forward = t.Forward;
@@ -249,10 +237,12 @@ public sealed class StickmanController : Behaviour, IContentValidated
                 break;
             case "snipperGate" when hit.GetComponentInParent<SnipperGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
             case "NewSpinnerGate" when hit.GetComponentInParent<NewSnipperGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
             case "yeargate" when hit.GetComponentInParent<YearGate>() is { } gate:

@@ -7,16 +7,11 @@ using Gatefire.Game.Stickman;
 namespace Gatefire.Game.Targets;
 
 /// <summary>A balloon that pops on the first stickman that flies into it, swallowing that stickman.</summary>
-public sealed class Baloon : Behaviour, IContentValidated
+public sealed class Baloon : Behaviour
 {
     public bool dead;
     public List<MeshRenderer> meshs = [];
-    public ParticleEmitter? exp;
-
-    public void Validate(ContentErrors errors)
-    {
-        if (exp is null) errors.Report(nameof(exp), "expected the pop effect, found none");
-    }
+    [RequiredReference] public ParticleEmitter? exp;
 
     protected override void OnTriggerEnter(Collider other)
     {

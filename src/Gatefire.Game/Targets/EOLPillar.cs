@@ -17,11 +17,11 @@ public sealed class EOLPillar : Behaviour, IContentValidated
     private static readonly Vector3 EffectOffset = new(0f, 1.5f, 0f);
 
     public int health;
-    public TextLabel3D? healthText;
+    [RequiredReference] public TextLabel3D? healthText;
     private Vector3 startingScale;
-    public Transform? money;
-    public Transform? spinner;
-    public EOLPillarSetHealth? eolPillar;
+    [RequiredReference] public Transform? money;
+    [RequiredReference] public Transform? spinner;
+    [RequiredReference] public EOLPillarSetHealth? eolPillar;
     public float constantRotationSpeed = 30f;
     public float minConstant;
     public float maxConstant;
@@ -88,10 +88,6 @@ public sealed class EOLPillar : Behaviour, IContentValidated
 
     public void Validate(ContentErrors errors)
     {
-        if (eolPillar is null) errors.Report(nameof(eolPillar), "expected the pillar's row, found none");
-        if (money is null) errors.Report(nameof(money), "expected the money model the pillar drops, found none");
-        if (spinner is null) errors.Report(nameof(spinner), "expected the part that spins, found none");
-        if (healthText is null) errors.Report(nameof(healthText), "expected the label that shows the health, found none");
         if (maxConstant < minConstant) errors.Report(nameof(maxConstant), $"expected at least minConstant ({minConstant.ToString(CultureInfo.InvariantCulture)}), found {maxConstant.ToString(CultureInfo.InvariantCulture)}");
     }
 

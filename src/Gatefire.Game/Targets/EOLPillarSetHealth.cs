@@ -8,10 +8,10 @@ namespace Gatefire.Game.Targets;
 public sealed class EOLPillarSetHealth : Behaviour, IContentValidated
 {
     public int health;
-    public List<EOLPillar> pillarHealthsObject = [];
+    [RequiredReference] public List<EOLPillar> pillarHealthsObject = [];
     public bool highScoreAffect;
     /// <summary>The marker shown on the row the saved high score points at.</summary>
-    public GameObject? highScoreTabela;
+    [RequiredReference] public GameObject? highScoreTabela;
     private HighScore? highScore;
 
     /// <summary>Called by a falling pillar of the row; the first call counts.</summary>
@@ -27,11 +27,9 @@ public sealed class EOLPillarSetHealth : Behaviour, IContentValidated
         if (pillarHealthsObject.Count == 0) errors.Report(nameof(pillarHealthsObject), "expected the pillars of the row, found none");
         for (var i = 0; i < pillarHealthsObject.Count; i++)
         {
-            if (pillarHealthsObject[i] is null) errors.Report(nameof(pillarHealthsObject), $"expected a pillar at {i.ToString(System.Globalization.CultureInfo.InvariantCulture)}, found none");
-            else if (pillarHealthsObject[i].eolPillar != this)
+            if (pillarHealthsObject[i].eolPillar != this)
                 errors.Report(nameof(pillarHealthsObject), $"expected \"{pillarHealthsObject[i].Name}\" to name this row as its eolPillar, found another");
         }
-        if (highScoreTabela is null) errors.Report(nameof(highScoreTabela), "expected the row's high-score marker, found none");
         // A row template on its own has no parent yet; where it is placed, its parent must keep the score.
         var parent = Transform.Parent;
         if (parent is not null && parent.GameObject.GetComponent<HighScore>() is null)

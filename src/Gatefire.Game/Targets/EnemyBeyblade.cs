@@ -44,7 +44,7 @@ public sealed class EnemyBeyblade : Behaviour, IContentValidated
     public float targetScale = 6.5f;
     private UIManager? uIManager;
     public Transform? spin;
-    public Animator? chestAnim;
+    [RequiredReference] public Animator? chestAnim;
     private Quaternion targetRotation = Quaternion.Identity;
 
     private BossFightState _state;
@@ -196,8 +196,7 @@ public sealed class EnemyBeyblade : Behaviour, IContentValidated
     {
         if (GetComponent<PathFollower>() is null) errors.Report("", "expected a PathFollower on the boss, found none");
         if (GetComponent<Collider>() is null) errors.Report("", "expected a collider on the boss for the stickmen to hit, found none");
-        if (chestAnim is null) errors.Report(nameof(chestAnim), "expected the chest the boss guards, found none");
-        else if (chestAnim.GetComponent<Collider>() is null) errors.Report(nameof(chestAnim), $"expected a collider on the chest \"{chestAnim.GameObject.Name}\", found none");
+        if (chestAnim!.GetComponent<Collider>() is null) errors.Report(nameof(chestAnim), $"expected a collider on the chest \"{chestAnim.GameObject.Name}\", found none");
         if (GameObject.GetComponentInChildren<Animator>(includeInactive: true) is null)
             errors.Report("", "expected an Animator in the boss's models, found none");
     }

@@ -11,7 +11,7 @@ public sealed class EnemyStickmanController : Behaviour, IContentValidated
 
 #pragma warning disable CS0649, IDE0044 // set by scene data
     [Serialized] private float movementSpeed;
-    [Serialized] private Animator? myAnimator;
+    [RequiredReference] [Serialized] private Animator? myAnimator;
 #pragma warning restore CS0649, IDE0044
     private bool active;
     private bool canMove;
@@ -19,8 +19,7 @@ public sealed class EnemyStickmanController : Behaviour, IContentValidated
 
     public void Validate(ContentErrors errors)
     {
-        if (myAnimator is null) errors.Report(nameof(myAnimator), "expected the enemy's animation controller, found none");
-        else if (obstacleStickman && myAnimator.controller is { } c && !c.triggers.Contains(IdleTrigger))
+        if (obstacleStickman && myAnimator!.controller is { } c && !c.triggers.Contains(IdleTrigger))
             errors.Report(nameof(myAnimator), "expected a controller with the trigger \"idle\", found one without it");
     }
 

@@ -31,7 +31,7 @@ public sealed class EnemyTower : Behaviour, IContentValidated
     [Serialized] private float health;
     [Serialized] private Transform? coinSpawnPosition;
     [Serialized] private GameObject? coinTemplate;
-    public List<GameObject> towerModels = [];
+    [RequiredReference] public List<GameObject> towerModels = [];
     private float startingHealth;
     private float perDestroyingObjCount;
     public bool amIHitPlayer;
@@ -198,10 +198,6 @@ public sealed class EnemyTower : Behaviour, IContentValidated
     {
         var n = towerModels.Count;
         if (n == 0) errors.Report(nameof(towerModels), "expected at least one model, found none");
-        for (var i = 0; i < n; i++)
-        {
-            if (towerModels[i] is null) errors.Report(nameof(towerModels), Text($"expected a model at {i}, found none"));
-        }
         if (!parts) ValidateStages(errors, n);
         else if (coinTemplate is null) errors.Report(nameof(coinTemplate), "expected the coin a hit throws out, found none");
         else if (coinSpawnPosition is null) errors.Report(nameof(coinSpawnPosition), "expected the point the coins fly out from, found none");
@@ -226,7 +222,7 @@ public sealed class EnemyTower : Behaviour, IContentValidated
     {
         if (GetComponent<Rigidbody>() is null) errors.Report("", "expected a Rigidbody on the balloon, found none");
         if (GetComponent<PathFollower>() is null) errors.Report("", "expected a PathFollower on the balloon, found none");
-        if (towerModels.Count > 0 && towerModels[0] is { } model && DeformableMesh(model) is null)
+        if (towerModels.Count > 0 && DeformableMesh(towerModels[0]) is null)
             errors.Report(nameof(towerModels), "expected a mesh with a blend shape on the first model, found none");
     }
 

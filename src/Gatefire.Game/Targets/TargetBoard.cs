@@ -18,8 +18,8 @@ public sealed class TargetBoard : Behaviour, IContentValidated
     private const float PieceShrink = 1.25f;
 
 #pragma warning disable CS0649, IDE0044 // set from scene data
-    [Serialized] private Transform? wholeBoard;
-    [Serialized] private Transform? partsRoot;
+    [RequiredReference] [Serialized] private Transform? wholeBoard;
+    [RequiredReference] [Serialized] private Transform? partsRoot;
 #pragma warning restore CS0649, IDE0044
     private List<CoinMovement> parts = [];
     public float constantRotationSpeed = 30f;
@@ -67,8 +67,6 @@ public sealed class TargetBoard : Behaviour, IContentValidated
 
     public void Validate(ContentErrors errors)
     {
-        if (wholeBoard is null) errors.Report(nameof(wholeBoard), "expected the board's whole model, found none");
-        if (partsRoot is null) errors.Report(nameof(partsRoot), "expected the root of the board's pieces, found none");
         if (GetComponent<Collider>() is null) errors.Report("", "expected a collider on the board for the stickmen to hit, found none");
     }
 

@@ -14,16 +14,16 @@ namespace Gatefire.Game.Ui;
 /// for a loss), a pulse of the weapon bar whenever the experience changes, and a banner when the weapon changes.
 /// All of it is screen text, so it never leaves the screen, and each fades out before it hides.
 /// </summary>
-public sealed class FeedbackHud : Behaviour, IContentValidated
+public sealed class FeedbackHud : Behaviour
 {
     private const float CalloutSeconds = 1.1f;
     private const float BannerSeconds = 1.6f;
 
-    public UiText? callout;
-    public UiText? banner;
+    [RequiredReference] public UiText? callout;
+    [RequiredReference] public UiText? banner;
 
     /// <summary>The weapon progress bar that pulses when experience changes.</summary>
-    public UiRect? weaponBar;
+    [RequiredReference] public UiRect? weaponBar;
 
     public Color gainColor = new(0.46f, 1f, 0.45f);
     public Color lossColor = new(1f, 0.32f, 0.32f);
@@ -32,13 +32,6 @@ public sealed class FeedbackHud : Behaviour, IContentValidated
     private int _weapon = -1;
     private float _experience = float.NaN;
     private Vector2 _calloutHome, _bannerHome;
-
-    public void Validate(ContentErrors errors)
-    {
-        if (callout is null) errors.Report(nameof(callout), "expected the gate call-out's text, found none");
-        if (banner is null) errors.Report(nameof(banner), "expected the weapon banner's text, found none");
-        if (weaponBar is null) errors.Report(nameof(weaponBar), "expected the weapon bar, found none");
-    }
 
     /// <summary>Shows <paramref name="text"/> above the cannon, rising and fading; a new one replaces the last.</summary>
     public void Callout(string text, bool gain)

@@ -10,18 +10,12 @@ namespace Gatefire.Game.Ui;
 /// Space, Enter or a gamepad's first button do what the screen's big control does: start the level from the
 /// starting panel, or press NEXT LEVEL in the end-of-level shop. Nothing while the game is paused.
 /// </summary>
-public sealed class KeyShortcuts : Behaviour, IContentValidated
+public sealed class KeyShortcuts : Behaviour
 {
-    public UIManager? uiManager;
+    [RequiredReference] public UIManager? uiManager;
 
     /// <summary>The end-of-level shop's NEXT LEVEL button.</summary>
-    public UiButton? nextLevelButton;
-
-    public void Validate(ContentErrors errors)
-    {
-        if (uiManager is null) errors.Report(nameof(uiManager), "expected the scene's UIManager, found none");
-        if (nextLevelButton is null) errors.Report(nameof(nextLevelButton), "expected the NEXT LEVEL button, found none");
-    }
+    [RequiredReference] public UiButton? nextLevelButton;
 
     /// <summary>True in the frame one of the confirm keys went down.</summary>
     public static bool Confirmed(InputState input) =>

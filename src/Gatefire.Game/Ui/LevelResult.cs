@@ -15,15 +15,15 @@ namespace Gatefire.Game.Ui;
 /// into the pill. It only reads the
 /// game's state; nothing it does changes a value that is played or saved.
 /// </summary>
-public sealed class LevelResult : Behaviour, IContentValidated
+public sealed class LevelResult : Behaviour
 {
     private const float SecondsPerRow = 0.09f;
 
-    public UiText? rowsText;
-    public UiText? resultText;
+    [RequiredReference] public UiText? rowsText;
+    [RequiredReference] public UiText? resultText;
 
     /// <summary>The high-score notice, which gets the new best after its words.</summary>
-    public UiText? highScoreText;
+    [RequiredReference] public UiText? highScoreText;
 
     private HighScore? _rows;
     private bool _started;
@@ -37,13 +37,6 @@ public sealed class LevelResult : Behaviour, IContentValidated
     public int Earned { get; private set; }
 
     public int Rows => _rows?.Count ?? 0;
-
-    public void Validate(ContentErrors errors)
-    {
-        if (rowsText is null) errors.Report(nameof(rowsText), "expected the rows counter's text, found none");
-        if (resultText is null) errors.Report(nameof(resultText), "expected the result's text, found none");
-        if (highScoreText is null) errors.Report(nameof(highScoreText), "expected the high-score notice's text, found none");
-    }
 
     protected override void Start()
     {

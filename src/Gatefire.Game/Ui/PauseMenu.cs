@@ -8,21 +8,15 @@ namespace Gatefire.Game.Ui;
 /// Escape (or a gamepad's menu button) opens the pause overlay and stops game time; Resume or Escape again goes on,
 /// Quit ends the game. While the window has lost the focus, the host stops game time and the notice says so.
 /// </summary>
-public sealed class PauseMenu : Behaviour, IContentValidated
+public sealed class PauseMenu : Behaviour
 {
     /// <summary>The overlay with the Resume and Quit buttons; hidden while playing.</summary>
-    public GameObject? overlay;
+    [RequiredReference] public GameObject? overlay;
 
     /// <summary>The "PAUSED" notice shown while the window is out of focus.</summary>
-    public GameObject? focusNotice;
+    [RequiredReference] public GameObject? focusNotice;
 
     public bool IsOpen => overlay is { ActiveSelf: true };
-
-    public void Validate(ContentErrors errors)
-    {
-        if (overlay is null) errors.Report(nameof(overlay), "expected the pause overlay's object, found none");
-        if (focusNotice is null) errors.Report(nameof(focusNotice), "expected the object of the \"PAUSED\" notice, found none");
-    }
 
     public void Pause()
     {

@@ -16,7 +16,7 @@ public sealed class ShopController : Singleton<ShopController>, IContentValidate
     private static readonly Vector3 PopupOffset = new(0f, 0f, 2f);
 
     public int money;
-    public UiText? moneyText;
+    [RequiredReference] public UiText? moneyText;
     private int incomeMin = 1;
     private int incomeMax = 5;
 
@@ -29,7 +29,6 @@ public sealed class ShopController : Singleton<ShopController>, IContentValidate
 
     public void Validate(ContentErrors errors)
     {
-        if (moneyText is null) errors.Report(nameof(moneyText), "expected the money label, found none");
         if (incomeMax < incomeMin) errors.Report(nameof(incomeMax), "expected the income bounds in order, found the upper one below the lower");
     }
 

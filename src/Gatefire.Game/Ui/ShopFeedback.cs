@@ -13,7 +13,7 @@ namespace Gatefire.Game.Ui;
 /// level and coins fly to it from the money; a card the money does not cover shakes, says so and buzzes. It only
 /// moves pictures: the purchase itself is the shop's.
 /// </summary>
-public sealed class ShopFeedback : Behaviour, IContentValidated
+public sealed class ShopFeedback : Behaviour
 {
     private const float ShakeSeconds = 0.4f;
     private const float ShakeWidth = 22f;
@@ -22,26 +22,19 @@ public sealed class ShopFeedback : Behaviour, IContentValidated
     private const float CoinGap = 0.06f;
 
     /// <summary>The money pill the coins leave from.</summary>
-    public UiRect? moneyPill;
+    [RequiredReference] public UiRect? moneyPill;
 
     /// <summary>The parent of the flying coins (images anchored at the bottom-left corner, hidden at rest).</summary>
-    public GameObject? coins;
+    [RequiredReference] public GameObject? coins;
 
     /// <summary>The words shown over a card: its new level, or that the money does not cover it.</summary>
-    public UiText? notice;
+    [RequiredReference] public UiText? notice;
 
     public Color levelColor = new(1f, 0.84f, 0.2f);
     public Color deniedColor = new(1f, 0.32f, 0.32f);
 
     /// <summary>The name of the label on each card that says what its next level gives.</summary>
     public string givesLabel = "Gives";
-
-    public void Validate(ContentErrors errors)
-    {
-        if (moneyPill is null) errors.Report(nameof(moneyPill), "expected the money pill, found none");
-        if (coins is null) errors.Report(nameof(coins), "expected the parent of the flying coins, found none");
-        if (notice is null) errors.Report(nameof(notice), "expected the card notice's text, found none");
-    }
 
     protected override void Start()
     {

@@ -26,44 +26,44 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     private const int IncomeStep = 3;
     private static readonly WaitForSeconds ShopDelay = new(0.75f);
 
-    public GameObject? startingPanel;
-    public GameObject? startingShop;
-    public GameObject? EOLShop;
-    public GameObject? levelStatus;
+    [RequiredReference] public GameObject? startingPanel;
+    [RequiredReference] public GameObject? startingShop;
+    [RequiredReference] public GameObject? EOLShop;
+    [RequiredReference] public GameObject? levelStatus;
 
-    public GameObject? fireRangeGray;
-    public GameObject? yearGray;
-    public GameObject? incomeGray;
-    public GameObject? fireRateGray;
+    [RequiredReference] public GameObject? fireRangeGray;
+    [RequiredReference] public GameObject? yearGray;
+    [RequiredReference] public GameObject? incomeGray;
+    [RequiredReference] public GameObject? fireRateGray;
 
 #pragma warning disable CS0649, IDE0044 // labels set by scene data
     private int fireRangePrice;
     private int fireRangeLevel;
-    [Serialized] private UiText? fireRangePriceText;
-    [Serialized] private UiText? fireRangeLevelText;
+    [RequiredReference] [Serialized] private UiText? fireRangePriceText;
+    [RequiredReference] [Serialized] private UiText? fireRangeLevelText;
 
     private int expPrice;
     private int expBtnLevel;
-    [Serialized] private UiText? expPriceText;
-    [Serialized] private UiText? expLevelText;
+    [RequiredReference] [Serialized] private UiText? expPriceText;
+    [RequiredReference] [Serialized] private UiText? expLevelText;
 
     private int incomePrice;
     private int incomeLevel;
-    [Serialized] private UiText? incomePriceText;
-    [Serialized] private UiText? incomeLevelText;
+    [RequiredReference] [Serialized] private UiText? incomePriceText;
+    [RequiredReference] [Serialized] private UiText? incomeLevelText;
 
     private int fireRatePrice;
     private int fireRateLevel;
-    [Serialized] private UiText? fireRatePriceText;
-    [Serialized] private UiText? fireRateLevelText;
+    [RequiredReference] [Serialized] private UiText? fireRatePriceText;
+    [RequiredReference] [Serialized] private UiText? fireRateLevelText;
 
 #pragma warning restore CS0649, IDE0044
 
     private ShopController? shopController;
 
-    public GameObject? healtPanel;
-    public GameObject? healthFill;
-    public UiText? healtTxt;
+    [RequiredReference] public GameObject? healtPanel;
+    [RequiredReference] public GameObject? healthFill;
+    [RequiredReference] public UiText? healtTxt;
 
     /// <summary>Raised by the starting-year card with the experience to add.</summary>
     public static event Action<int> BuyStartingYear
@@ -93,40 +93,13 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
         remove => ShopEvents.Current.BuyFireRate = Handlers.Without(ShopEvents.Current.BuyFireRate, value);
     }
 
-    public UiImage? weaponFill;
-    public UiImage? curWeapon;
-    public UiImage? nextWeapon;
+    [RequiredReference] public UiImage? weaponFill;
+    [RequiredReference] public UiImage? curWeapon;
+    [RequiredReference] public UiImage? nextWeapon;
 
     public void Validate(ContentErrors errors)
     {
-        Require(errors, startingPanel, nameof(startingPanel));
-        Require(errors, startingShop, nameof(startingShop));
-        Require(errors, EOLShop, nameof(EOLShop));
-        Require(errors, levelStatus, nameof(levelStatus));
-        Require(errors, fireRangeGray, nameof(fireRangeGray));
-        Require(errors, yearGray, nameof(yearGray));
-        Require(errors, incomeGray, nameof(incomeGray));
-        Require(errors, fireRateGray, nameof(fireRateGray));
-        Require(errors, fireRangePriceText, nameof(fireRangePriceText));
-        Require(errors, fireRangeLevelText, nameof(fireRangeLevelText));
-        Require(errors, expPriceText, nameof(expPriceText));
-        Require(errors, expLevelText, nameof(expLevelText));
-        Require(errors, incomePriceText, nameof(incomePriceText));
-        Require(errors, incomeLevelText, nameof(incomeLevelText));
-        Require(errors, fireRatePriceText, nameof(fireRatePriceText));
-        Require(errors, fireRateLevelText, nameof(fireRateLevelText));
-        Require(errors, healtPanel, nameof(healtPanel));
-        Require(errors, healtTxt, nameof(healtTxt));
-        Require(errors, weaponFill, nameof(weaponFill));
-        Require(errors, curWeapon, nameof(curWeapon));
-        Require(errors, nextWeapon, nameof(nextWeapon));
-        if (healthFill is null) errors.Report(nameof(healthFill), "expected the boss's health bar, found none");
-        else if (healthFill.GetComponent<UiImage>() is null) errors.Report(nameof(healthFill), $"expected a UiImage on \"{healthFill.Name}\", found none");
-    }
-
-    private static void Require(ContentErrors errors, object? value, string field)
-    {
-        if (value is null) errors.Report(field, "expected it set in the scene, found nothing");
+        if (healthFill!.GetComponent<UiImage>() is null) errors.Report(nameof(healthFill), $"expected a UiImage on \"{healthFill.Name}\", found none");
     }
 
     protected override void Start()

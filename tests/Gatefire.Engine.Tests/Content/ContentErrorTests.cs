@@ -38,7 +38,7 @@ public class ContentErrorTests
         { "templates/T.json", """{ "children": [{ "template": "T" }] }""", "$.children[0].template", "\"T\" contains an instance of itself" },
         { "templates/Bullet.json", """{ "children": [{ "template": "Wall" }] }""", "$.children[0].template", "\"Bullet\" includes itself: Bullet -> Wall -> Bullet" },
         { "templates/T.json", """{ "children": [{ "template": "Bulet" }] }""", "$.children[0].template", "no template named \"Bulet\"; did you mean \"Bullet\"?" },
-        { "templates/T.json", """{ "components": [{ "KindsProbe": { "prefab": { "template": "Wal" } } }] }""", "$.components[0].KindsProbe.prefab.template", "no template named \"Wal\"; did you mean \"Wall\"?" },
+        { "templates/T.json", """{ "components": [{ "KindsProbe": { "spawn": { "template": "Wal" } } }] }""", "$.components[0].KindsProbe.spawn.template", "no template named \"Wal\"; did you mean \"Wall\"?" },
         { "scenes/Game.json", """{ "objects": [{ "name": "Levels", "levels": ["Level2"] }] }""", "$.objects[0].levels[0]", "no level named \"Level2\"; did you mean \"Level1\"?" },
         { "templates/T.json", """{ "components": [{ "Health": { "maxHealt": 0 } }] }""", "$.components[0].Health.maxHealt", "expected at least 1, found 0" },
         { "scenes/Game.json", """{ "objects": [{ "template": "Bullet", "Health": { "maxHealt": -1 } }] }""", "$.objects[0].Health.maxHealt", "expected at least 1, found -1" },

@@ -12,7 +12,7 @@ public class ContentMutationTests
         ("templates/Gate.json", """
             { "tag": "yeargate", "position": [0, 1, 0], "euler": [0, 45, 0],
               "components": [{ "KindsProbe": { "count": 2, "health": "Barrier", "anchor": "Barrier/Model", "mood": "Sleepy", "tint": "#102030",
-                 "numbers": [1, 2], "stats": { "hp": 4 }, "prefab": { "template": "Barrier" }, "tuning": "Default", "v3": [1, 2, 3] } }],
+                 "numbers": [1, 2], "stats": { "hp": 4 }, "spawn": { "template": "Barrier" }, "tuning": "Default", "v3": [1, 2, 3] } }],
               "children": [{ "template": "Barrier", "overrides": { "Model": { "active": false } } }] }
             """),
         ("levels/Level1.json", """

@@ -22,7 +22,7 @@ public class FieldMappingTests
                 "numbers": [1, 2, 3], "weights": [0.5, 1.5], "points": [[0, 0, 1], [0, 0, 2]],
                 "stats": { "hp": 20 }, "band": { "max": 2 }, "moreStats": [{ "armor": 2 }],
                 "target": "Body/Head", "anchor": "Body", "health": "Body/Head", "targets": [".", "Body", null],
-                "prefab": { "template": "Bullet" }, "prefabHealth": { "template": "Bullet" },
+                "spawn": { "template": "Bullet" }, "spawnHealth": { "template": "Bullet" },
                 "tuning": "Default", "curve": "EaseIn",
                 "inlineCurve": { "keys": [{ "time": 0, "value": 1 }, { "time": 1, "value": 0 }] },
                 "hidden": 11, "enabled": false,
@@ -73,8 +73,8 @@ public class FieldMappingTests
         Assert.Same(body, p.anchor);
         Assert.Same(head.GetComponent<Health>(), p.health);
         Assert.Equal([t, body.GameObject, null], p.targets);
-        Assert.Same(bullet, p.prefab);
-        Assert.Same(bullet.GetComponent<Health>(), p.prefabHealth);
+        Assert.Same(bullet, p.spawn);
+        Assert.Same(bullet.GetComponent<Health>(), p.spawnHealth);
 
         Assert.Equal([10, 20, 40], p.tuning!.thresholds);
         Assert.Equal("Default", p.tuning.name);

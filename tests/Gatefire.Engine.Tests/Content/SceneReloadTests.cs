@@ -13,7 +13,7 @@ public class SceneReloadTests
         ("levels/Level1.json", """{ "placements": [{ "template": "Gate", "z": 10 }, { "template": "Gate", "z": 20 }] }"""),
         ("scenes/Game.json", """
             { "objects": [
-                { "name": "Managers", "components": ["EventListener", { "KindsProbe": { "prefab": { "template": "Gate" }, "target": "/Levels/Level1" } }] },
+                { "name": "Managers", "components": ["EventListener", { "KindsProbe": { "spawn": { "template": "Gate" }, "target": "/Levels/Level1" } }] },
                 { "name": "Levels", "levels": ["Level1"] } ] }
             """));
 
@@ -54,7 +54,7 @@ public class SceneReloadTests
         var again = host.World.Scenes.Active.Roots[0].GetComponent<KindsProbe>()!;
         Assert.NotSame(probe, again);
         Assert.Equal((7, 0), (again.count, again.numbers.Count));
-        Assert.Same(host.World.Templates.Get("Gate"), again.prefab);
+        Assert.Same(host.World.Templates.Get("Gate"), again.spawn);
         Assert.Same(host.World.Scenes.Active.Roots[1].Transform.GetChild(0).GameObject, again.target);
     }
 

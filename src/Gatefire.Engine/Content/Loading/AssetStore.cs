@@ -109,7 +109,10 @@ internal sealed class AssetStore(ContentErrors errors, IContentNames names)
         var instance = map.Create();
         map.NameField?.SetValue(instance, entry.File.Name);
         foreach (var f in fields) f.ApplyTo(instance, null, null);
-        if (instance is IContentValidated validated && errors.Count == before) ContentValidation.Run(validated, at, errors);
+        if (errors.Count == before && RequiredReferences.Check(instance, map, at, errors) && instance is IContentValidated validated)
+        {
+            ContentValidation.Run(validated, at, errors);
+        }
         entry.Instance = instance;
         entry.State = EntryState.Done;
     }

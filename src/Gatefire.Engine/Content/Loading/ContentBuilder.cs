@@ -17,8 +17,8 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     private static List<Pending>? t_spare;
 
     private readonly List<Pending> _pending = Interlocked.Exchange(ref t_spare, null) ?? [];
-    private readonly List<(IContentValidated Target, ComponentPlan Plan)> _validated = [];
-    private readonly Dictionary<object, int> _validatedIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component Target, ComponentPlan Plan)> _checked = [];
+    private readonly Dictionary<object, int> _checkedIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _roots = [];
     private readonly List<(Component Component, ComponentPlan Plan)> _built = [];
 
@@ -27,7 +27,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     /// <summary>Builds a top-level object, detached from every scene.</summary>
     public GameObject BuildRoot(ObjectPlan plan)
     {
-        var go = world.CreateDetached(plan.Props.Name ?? plan.Prefab?.Root.Props.Name ?? string.Empty);
+        var go = world.CreateDetached(plan.Props.Name ?? plan.Template?.Root.Props.Name ?? string.Empty);
         ObjectCount++;
         _roots.Add(go);
         Fill(go, plan, null);
@@ -41,7 +41,10 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         Fill(go, plan, go);
     }
 
-    /// <summary>Sets every field, then runs the declared limits. Call once, after the last object is built.</summary>
+    /// <summary>
+    /// Sets every field, then checks the required references and runs the declared limits of each object that has
+    /// them all. Call once, after the last object is built.
+    /// </summary>
     public void Finish()
     {
         foreach (var p in _pending)
@@ -50,9 +53,13 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         }
         _pending.Clear();
         t_spare = _pending;
-        foreach (var (target, plan) in _validated) ContentValidation.Run(target, plan.At, errors);
-        _validated.Clear();
-        _validatedIndex.Clear();
+        foreach (var (target, plan) in _checked)
+        {
+            var complete = RequiredReferences.Check(target, plan.Map, plan.At, errors);
+            if (complete && target is IContentValidated validated) ContentValidation.Run(validated, plan.At, errors);
+        }
+        _checked.Clear();
+        _checkedIndex.Clear();
         if (inScene) SceneRequirements.Check(_built, errors);
         _built.Clear();
     }
@@ -74,15 +81,15 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         if (plan.IsInstance)
         {
             // A missing or self-including template was reported when the files compiled.
-            if (plan.Prefab is not { InCycle: false } prefab) return;
-            Fill(go, prefab.Root, go);
+            if (plan.Template is not { InCycle: false } template) return;
+            Fill(go, template.Root, go);
             root = go;
         }
         Apply(go, plan.Props);
         foreach (var c in plan.Components) Add(go, c, root);
         foreach (var child in plan.Children)
         {
-            var childGo = new GameObject(world, child.Props.Name ?? child.Prefab?.Root.Props.Name ?? string.Empty);
+            var childGo = new GameObject(world, child.Props.Name ?? child.Template?.Root.Props.Name ?? string.Empty);
             childGo.Transform.SetParent(go.Transform, worldPositionStays: false);
             ObjectCount++;
             Fill(childGo, child, root);
@@ -151,13 +158,13 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     {
         if (plan.Enabled is { } on && component is Behaviour b) b.Enabled = on;
         if (plan.Fields.Length > 0) _pending.Add(new Pending(component, plan.Fields, root));
-        if (component is not IContentValidated v) return;
+        if (!plan.Map.IsChecked) return;
         // Errors point at the data written last for the component: an override, else the template's entry.
-        if (_validatedIndex.TryGetValue(component, out var i)) _validated[i] = (v, plan);
+        if (_checkedIndex.TryGetValue(component, out var i)) _checked[i] = (component, plan);
         else
         {
-            _validatedIndex[component] = _validated.Count;
-            _validated.Add((v, plan));
+            _checkedIndex[component] = _checked.Count;
+            _checked.Add((component, plan));
         }
     }
 

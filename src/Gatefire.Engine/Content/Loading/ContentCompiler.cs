@@ -19,7 +19,7 @@ internal sealed class ContentCompiler : IContentNames
     private readonly Dictionary<string, ContentFile> _templateFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ContentFile> _levelFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ContentFile> _sceneFiles = new(StringComparer.Ordinal);
-    private readonly List<(PrefabPlan? Owner, ObjectPlan Instance)> _instances = [];
+    private readonly List<(TemplatePlan? Owner, ObjectPlan Instance)> _instances = [];
     private ContentFile? _buildOrder;
 
     private ContentCompiler(ContentErrors errors)
@@ -28,9 +28,9 @@ internal sealed class ContentCompiler : IContentNames
         Assets = new AssetStore(errors, this);
     }
 
-    public Dictionary<string, PrefabPlan> Templates { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, TemplatePlan> Templates { get; } = new(StringComparer.Ordinal);
 
-    public Dictionary<string, PrefabPlan> Levels { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, TemplatePlan> Levels { get; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, ScenePlan> Scenes { get; } = new(StringComparer.Ordinal);
 
@@ -53,13 +53,13 @@ internal sealed class ContentCompiler : IContentNames
         try
         {
             foreach (var f in files) c.Sort(f);
-            foreach (var (name, f) in c._templateFiles) c.CompilePrefab(name, f, FileKind.Template, c.Templates);
-            foreach (var (name, f) in c._levelFiles) c.CompilePrefab(name, f, FileKind.Level, c.Levels);
+            foreach (var (name, f) in c._templateFiles) c.CompileTemplate(name, f, FileKind.Template, c.Templates);
+            foreach (var (name, f) in c._levelFiles) c.CompileTemplate(name, f, FileKind.Level, c.Levels);
             foreach (var (name, f) in c._sceneFiles) c.CompileScene(name, f);
             c.Assets.LoadAll();
             c.ReadBuildOrder();
             c.Link();
-            PrefabCycles.Mark(c.Templates.Values.Concat(c.Levels.Values), c._instances, errors);
+            TemplateCycles.Mark(c.Templates.Values.Concat(c.Levels.Values), c._instances, errors);
         }
         finally
         {
@@ -116,15 +116,15 @@ internal sealed class ContentCompiler : IContentNames
         into[file.Name] = file;
     }
 
-    private void CompilePrefab(string name, ContentFile file, FileKind kind, Dictionary<string, PrefabPlan> into)
+    private void CompileTemplate(string name, ContentFile file, FileKind kind, Dictionary<string, TemplatePlan> into)
     {
         var scope = new CompileScope(_errors, kind, this);
         var compiler = new NodeCompiler(scope);
         var role = kind == FileKind.Level ? NodeRole.LevelRoot : NodeRole.TemplateRoot;
         var root = compiler.Compile(file.Document!.RootElement, JsonLocation.Root(file.RelativePath), role, name);
-        var prefab = new PrefabPlan(name, file.RelativePath, root);
-        into[name] = prefab;
-        foreach (var i in compiler.Instances) _instances.Add((prefab, i));
+        var template = new TemplatePlan(name, file.RelativePath, root);
+        into[name] = template;
+        foreach (var i in compiler.Instances) _instances.Add((template, i));
     }
 
     private void CompileScene(string name, ContentFile file)
@@ -153,7 +153,7 @@ internal sealed class ContentCompiler : IContentNames
         foreach (var i in compiler.Instances)
         {
             _instances.Add((null, i));
-            if (i.PrefabKind == FileKind.Level && i.PrefabName is { } level) PlacedLevels.Add(level);
+            if (i.TemplateKind == FileKind.Level && i.TemplateName is { } level) PlacedLevels.Add(level);
         }
     }
 
@@ -163,15 +163,15 @@ internal sealed class ContentCompiler : IContentNames
     {
         foreach (var (_, plan) in _instances)
         {
-            var levels = plan.PrefabKind == FileKind.Level;
+            var levels = plan.TemplateKind == FileKind.Level;
             var table = levels ? Levels : Templates;
-            if (table.TryGetValue(plan.PrefabName!, out var prefab))
+            if (table.TryGetValue(plan.TemplateName!, out var template))
             {
-                plan.Prefab = prefab;
+                plan.Template = template;
                 continue;
             }
             var what = levels ? "level" : "template";
-            _errors.Add(plan.PrefabAt.Location, $"no {what} named \"{plan.PrefabName}\"{NameSuggest.Hint(plan.PrefabName!, table.Keys, what + "s")}");
+            _errors.Add(plan.TemplateAt.Location, $"no {what} named \"{plan.TemplateName}\"{NameSuggest.Hint(plan.TemplateName!, table.Keys, what + "s")}");
         }
     }
 }

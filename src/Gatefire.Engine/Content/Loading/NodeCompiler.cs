@@ -78,7 +78,7 @@ internal sealed class NodeCompiler(CompileScope scope)
                     break;
             }
         }
-        ReadPrefab(template, level, seen, at, plan, role);
+        ReadTemplate(template, level, seen, at, plan, role);
         if (plan.IsInstance) Instances.Add(plan);
         if (later is not null) ReadLater(later, Here(), plan, role);
         if (x is not null || y is not null || z is not null)
@@ -112,7 +112,7 @@ internal sealed class NodeCompiler(CompileScope scope)
         if (rootOverrides is not null) plan.RootOverrides = [.. rootOverrides];
     }
 
-    private void ReadPrefab(JsonElement template, JsonElement level, int seen, JsonSpot at, ObjectPlan plan, NodeRole role)
+    private void ReadTemplate(JsonElement template, JsonElement level, int seen, JsonSpot at, ObjectPlan plan, NodeRole role)
     {
         var hasTemplate = (seen & (1 << (int)NodeKey.Template)) != 0;
         var hasLevel = (seen & (1 << (int)NodeKey.Level)) != 0;
@@ -136,9 +136,9 @@ internal sealed class NodeCompiler(CompileScope scope)
             scope.Error(keyAt, JsonText.Expected(hasTemplate ? "a template name" : "a level name", value));
             return;
         }
-        plan.PrefabName = name;
-        plan.PrefabKind = hasTemplate ? FileKind.Template : FileKind.Level;
-        plan.PrefabAt = keyAt;
+        plan.TemplateName = name;
+        plan.TemplateKind = hasTemplate ? FileKind.Template : FileKind.Level;
+        plan.TemplateAt = keyAt;
     }
 
     private void ReadNodes(JsonElement json, JsonLocation list, NodeRole role, string expected, ref List<ObjectPlan>? into)
@@ -175,7 +175,7 @@ internal sealed class NodeCompiler(CompileScope scope)
                 scope.Error(itemAt, JsonText.Expected("a level name", item));
                 continue;
             }
-            var plan = new ObjectPlan(itemAt) { PrefabName = name, PrefabKind = FileKind.Level };
+            var plan = new ObjectPlan(itemAt) { TemplateName = name, TemplateKind = FileKind.Level };
             Instances.Add(plan);
             into.Add(plan);
         }

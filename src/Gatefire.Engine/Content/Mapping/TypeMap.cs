@@ -42,6 +42,7 @@ internal sealed class TypeMap
         }
         _utf8 = [.. _fields.Values.Select(f => (Encoding.UTF8.GetBytes(f.Name), f))];
         IsValidated = typeof(IContentValidated).IsAssignableFrom(type);
+        RequiredFields = [.. _fields.Values.Where(f => f.Field.IsDefined(typeof(RequiredReferenceAttribute), inherit: false))];
         NameField = type.GetField("name", BindingFlags.Instance | BindingFlags.Public) is { } n && n.FieldType == typeof(string) && !n.IsInitOnly ? n : null;
     }
 
@@ -55,10 +56,14 @@ internal sealed class TypeMap
     /// <summary>True when instances declare limits through <see cref="IContentValidated"/>.</summary>
     public bool IsValidated { get; }
 
+    /// <summary>The fields content must set, marked <see cref="RequiredReferenceAttribute"/>.</summary>
+    public FieldMap[] RequiredFields { get; }
+
+    /// <summary>True when instances need checking once built: declared limits or required references.</summary>
+    public bool IsChecked => IsValidated || RequiredFields.Length > 0;
+
     /// <summary>A public string field "name": an asset receives its name there before its data is applied.</summary>
     public FieldInfo? NameField { get; }
-
-    public int FieldCount => _fields.Count;
 
     public IEnumerable<string> FieldNames => _fields.Keys;
 

@@ -4,7 +4,7 @@ namespace Gatefire.Engine.Content.Plans;
 
 /// <summary>
 /// One object of a template, level or scene: its settings, components and children; or an instance of a template
-/// or level (<see cref="PrefabName"/>) with the changes made to it. What only instances have is kept apart, so the
+/// or level (<see cref="TemplateName"/>) with the changes made to it. What only instances have is kept apart, so the
 /// many plain objects of a level stay small.
 /// </summary>
 internal sealed class ObjectPlan(JsonSpot at) : ObjectProps
@@ -21,30 +21,30 @@ internal sealed class ObjectPlan(JsonSpot at) : ObjectProps
     public ObjectPlan[] Children { get; set; } = [];
 
     /// <summary>The template or level this object is an instance of; null for a plain object.</summary>
-    public string? PrefabName
+    public string? TemplateName
     {
         get => _instance?.Name;
         set => Data.Name = value;
     }
 
-    public FileKind PrefabKind
+    public FileKind TemplateKind
     {
         get => _instance?.Kind ?? FileKind.Template;
         set => Data.Kind = value;
     }
 
     /// <summary>Where the data names the template or level, for errors.</summary>
-    public JsonSpot PrefabAt
+    public JsonSpot TemplateAt
     {
         get => _instance?.At ?? At;
         set => Data.At = value;
     }
 
     /// <summary>The linked template or level, once every file has compiled.</summary>
-    public PrefabPlan? Prefab
+    public TemplatePlan? Template
     {
-        get => _instance?.Prefab;
-        set => Data.Prefab = value;
+        get => _instance?.Template;
+        set => Data.Template = value;
     }
 
     /// <summary>Changes to the components of the instance root.</summary>
@@ -73,7 +73,7 @@ internal sealed class ObjectPlan(JsonSpot at) : ObjectProps
 
         public JsonSpot At { get; set; }
 
-        public PrefabPlan? Prefab { get; set; }
+        public TemplatePlan? Template { get; set; }
 
         public ComponentPlan[] RootOverrides { get; set; } = [];
 

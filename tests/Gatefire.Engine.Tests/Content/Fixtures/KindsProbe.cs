@@ -33,8 +33,8 @@ public sealed class KindsProbe : Behaviour
     public Transform? anchor;
     public Health? health;
     public List<GameObject?> targets = [];
-    public GameObject? prefab;
-    public Health? prefabHealth;
+    public GameObject? spawn;
+    public Health? spawnHealth;
     public TuningAsset? tuning;
     public Curve? curve;
     public Curve? inlineCurve;

@@ -5,12 +5,12 @@ using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Ui;
 
-namespace Gatefire.Desktop.Demo;
+namespace Gatefire.Desktop.Tests.Demo;
 
 /// <summary>
 /// A scene built in code that shows what the renderer draws: lit and fogged primitives along a road, a red box at a
-/// known place, a gate with a 3D number, effects, and a HUD with a half-filled bar. It stands in for the game's
-/// scenes until they exist, and the window tests and the benchmark use it.
+/// known place, a gate with a 3D number, effects, and a HUD with a half-filled bar. The window tests check its
+/// pixels at known places.
 /// </summary>
 internal static class TestScene
 {
@@ -85,13 +85,12 @@ internal static class TestScene
         gate.Transform.Position = new Vector3(-1.2f, 0f, 12f);
         Mesh(world, "Post L", PrimitiveShape.Cylinder, new Vector3(-1.1f, 1.2f, 0f), new Vector3(0.3f, 2.4f, 0.3f), new Color(0.9f, 0.9f, 0.95f), gate.Transform);
         Mesh(world, "Post R", PrimitiveShape.Cylinder, new Vector3(1.1f, 1.2f, 0f), new Vector3(0.3f, 2.4f, 0.3f), new Color(0.9f, 0.9f, 0.95f), gate.Transform);
-        var panel = Mesh(world, "Panel", PrimitiveShape.Box, new Vector3(0f, 1.3f, 0f), new Vector3(2f, 2f, 0.1f), new Color(0.1f, 0.9f, 0.3f, 0.55f), gate.Transform);
+        Mesh(world, "Panel", PrimitiveShape.Box, new Vector3(0f, 1.3f, 0f), new Vector3(2f, 2f, 0.1f), new Color(0.1f, 0.9f, 0.3f, 0.55f), gate.Transform);
         var label = world.CreateObject("Amount", gate.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 1.4f, -0.15f);
         var text = label.AddComponent<TextLabel3D>();
         text.text = "+25";
         text.fontSize = 0.9f;
-        _ = panel;
     }
 
     private static void BuildEffects(Engine.GameWorld world)

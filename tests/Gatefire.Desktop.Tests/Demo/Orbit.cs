@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gatefire.Engine.Scenes;
 
-namespace Gatefire.Desktop.Demo;
+namespace Gatefire.Desktop.Tests.Demo;
 
 /// <summary>Flies its object in a loop above the road, so its trail shows.</summary>
 internal sealed class Orbit : Behaviour

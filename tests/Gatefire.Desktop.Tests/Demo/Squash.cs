@@ -1,7 +1,7 @@
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 
-namespace Gatefire.Desktop.Demo;
+namespace Gatefire.Desktop.Tests.Demo;
 
 /// <summary>Pumps the blend shape of its mesh up and down, so the deformation shows.</summary>
 internal sealed class Squash : Behaviour

@@ -1,7 +1,7 @@
 namespace Gatefire.Engine.Content.Plans;
 
-/// <summary>A template or level file: a named root object that others place as instances.</summary>
-internal sealed class PrefabPlan(string name, string file, ObjectPlan root)
+/// <summary>A template or level file (a level is a template that scenes place): a named root object that others place as instances.</summary>
+internal sealed class TemplatePlan(string name, string file, ObjectPlan root)
 {
     public string Name { get; } = name;
 

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Gatefire.Desktop.Rendering;
+
+/// <summary>
+/// A mesh's triangles kept on the CPU (flat normals, colours in bytes) with the box around them, so the renderer can
+/// cull a renderer and copy its triangles into a shared batch. Corners that are the same in every respect (the two
+/// triangles of a flat face) are stored once and indexed, so the driver transforms fewer vertices.
+/// </summary>
+internal sealed class MeshGeometry
+{
+    public MeshGeometry(MeshBuilder built)
+    {
+        var n = built.VertexCount;
+        var corners = new Dictionary<(Vector3, Vector3, Vector2, Engine.Maths.Color), int>(n);
+        var positions = new List<Vector3>(n);
+        var normals = new List<Vector3>(n);
+        var uvs = new List<Vector2>(n);
+        var colors = new List<Raylib_cs.Color>(n);
+        Indices = new int[n];
+        for (var i = 0; i < n; i++)
+        {
+            var corner = (built.Positions[i], built.Normals[i], built.Uvs[i], built.Colors[i]);
+            if (!corners.TryGetValue(corner, out var index))
+            {
+                index = positions.Count;
+                corners[corner] = index;
+                positions.Add(built.Positions[i]);
+                normals.Add(built.Normals[i]);
+                uvs.Add(built.Uvs[i]);
+                colors.Add(RaylibValues.ToRaylib(built.Colors[i]));
+            }
+            Indices[i] = index;
+        }
+        Positions = [.. positions];
+        Normals = [.. normals];
+        Uvs = [.. uvs];
+        Colors = [.. colors];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        if (n == 0) min = max = Vector3.Zero;
+        Centre = (min + max) * 0.5f;
+        HalfExtent = (max - min) * 0.5f;
+    }
+
+    public Vector3[] Positions { get; }
+
+    public Vector3[] Normals { get; }
+
+    public Vector2[] Uvs { get; }
+
+    public Raylib_cs.Color[] Colors { get; }
+
+    /// <summary>Three vertex indices a triangle, in the order the triangles were built.</summary>
+    public int[] Indices { get; }
+
+    public int VertexCount => Positions.Length;
+
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Centre of the box around the vertices, in mesh space.</summary>
+    public Vector3 Centre { get; }
+
+    /// <summary>Half the size of the box around the vertices, in mesh space.</summary>
+    public Vector3 HalfExtent { get; }
+}
