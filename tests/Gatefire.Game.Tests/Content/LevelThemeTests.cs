@@ -30,4 +30,18 @@ public class LevelThemeTests
         Assert.Contains(painted, p => p.paint == MeshPaint.Side);
         Assert.All(painted, p => Assert.Equal(expected.ColourOf(p.paint)!.Value.ToHex(), p.color.ToHex()));
     }
+
+    [Theory]
+    [InlineData("""{ "fogStart": 40, "fogEnd": 40 }""", "", "themes/Dusk.json: $.fogEnd: expected 0 <= fogStart < fogEnd, found 40 and 40")]
+    [InlineData("""{ "fogStart": 20, "fogEnd": 90 }""", "\"LevelTheme\"", "levels/Level1.json: $.components[0].theme: expected a Theme, found none")]
+    [InlineData("""{ "fogStart": 20, "fogEnd": 90 }""", "{ \"LevelTheme\": { \"theme\": \"Dawn\" } }", "levels/Level1.json: $.components[0].LevelTheme.theme: no Theme named \"Dawn\"")]
+    public void ABadThemeOrALevelThemeWithoutOneIsReportedAtItsPlace(string dusk, string component, string expected)
+    {
+        var level = component.Length == 0 ? """{ "placements": [] }""" : $$"""{ "components": [{{component}}], "placements": [] }""";
+        var report = ContentFolder.Errors(
+            ("themes/Dusk.json", dusk),
+            ("levels/Level1.json", level),
+            ("scenes/Game.json", """{ "objects": [{ "name": "Levels", "levels": ["Level1"] }] }"""));
+        Assert.Contains(expected, report, StringComparison.Ordinal);
+    }
 }
