@@ -1,0 +1,33 @@
+using Gatefire.Engine.Rendering;
+using Gatefire.Engine.Storage;
+using Gatefire.Game.Core;
+using Gatefire.Game.Tests.Fixtures;
+
+namespace Gatefire.Game.Tests.Content;
+
+public class LevelThemeTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(11)]
+    public void TheLevelThatOpensSetsTheSkyFogAndItsRoadAndGroundColoursAndTheTutorialKeepsTheSceneLook(int levelIndex)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SettingsKeys.LevelIndex, levelIndex);
+        var host = ShippedGame.Start(store: store, scene: "Game");
+        host.StepFrames(2);
+
+        var level = LevelManager.Instance!.CurrentLevel().GameObject;
+        var theme = level.GetComponent<LevelTheme>()?.theme;
+        // Without a theme the level plays under the scene's own settings, and its road keeps the template's colours.
+        var expected = theme ?? new Theme();
+        var env = host.World.Rendering.Environment;
+        Assert.Equal((expected.skyTop, expected.skyHorizon, expected.fogStart, expected.fogEnd), (env.skyTop, env.skyHorizon, env.fogStart, env.fogEnd));
+
+        var painted = level.GetComponentsInChildren<MeshRenderer>(includeInactive: true).SelectMany(m => m.parts).Where(p => p.paint != MeshPaint.None).ToList();
+        Assert.Contains(painted, p => p.paint == MeshPaint.Road);
+        Assert.Contains(painted, p => p.paint == MeshPaint.Side);
+        Assert.All(painted, p => Assert.Equal(expected.ColourOf(p.paint)!.Value.ToHex(), p.color.ToHex()));
+    }
+}
