@@ -44,6 +44,9 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>The template this object is a copy of, for a root copied from one; the recycler keeps copies by it.</summary>
+    internal GameObject? ClonedFrom { get; set; }
+
     /// <summary>Held outside every scene: a template, or a clone still being built.</summary>
     internal bool IsDetachedHolder { get; set; }
 
