@@ -68,8 +68,10 @@ internal static class ObjectCloner
         target.Layer = source.Layer;
         target.SetActiveSelfSilently(source.ActiveSelf);
         target.Transform.CopyLocalFrom(source.Transform);
-        foreach (var c in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || c.IsDestroyed) continue;
             var copy = c.ShallowCopy();
             copy.IsDestroyed = false;
@@ -77,11 +79,12 @@ internal static class ObjectCloner
             map[c] = copy;
             copies.Add(copy);
         }
-        foreach (var child in source.Transform.Children)
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childCopy = new GameObject(target.World, child.GameObject.Name);
+            var childCopy = new GameObject(target.World, children[i].GameObject.Name);
             childCopy.Transform.SetParent(target.Transform, worldPositionStays: false);
-            CopyInto(child.GameObject, childCopy, map, copies);
+            CopyInto(children[i].GameObject, childCopy, map, copies);
         }
     }
 

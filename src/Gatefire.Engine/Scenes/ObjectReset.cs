@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Gatefire.Engine.Scenes;
 
 /// <summary>
@@ -10,7 +13,9 @@ internal sealed class ObjectReset
 {
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> _copies = [];
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> KeptFields = new();
     private readonly List<object?> _owned = [];
+    private readonly List<(Component Owner, FieldInfo Field, object Value)> _kept = [];
 
     /// <summary>Resets <paramref name="copy"/> to <paramref name="template"/>; false (and nothing changed) when their shapes differ.</summary>
     public bool TryReset(GameWorld world, GameObject template, GameObject copy)
@@ -27,6 +32,10 @@ internal sealed class ObjectReset
             }
             Reset(template, copy);
             foreach (var c in _copies) c.OnCloned();
+            foreach (var (owner, field, value) in _kept)
+            {
+                if (field.GetValue(owner) is null) field.SetValue(owner, value);
+            }
             return true;
         }
         finally
@@ -34,6 +43,7 @@ internal sealed class ObjectReset
             _map.Clear();
             _copies.Clear();
             _owned.Clear();
+            _kept.Clear();
         }
     }
 
@@ -78,6 +88,10 @@ internal sealed class ObjectReset
             var copy = tc[i];
             _owned.Clear();
             ObjectCloner.CollectOwned(copy, _owned);
+            foreach (var field in KeptFieldsOf(copy.GetType()))
+            {
+                if (field.GetValue(copy) is { } value) _kept.Add((copy, field, value));
+            }
             FieldCopier.Copy(sc[i], copy);
             copy.IsDestroyed = false;
             copy.Attach(target);
@@ -88,4 +102,17 @@ internal sealed class ObjectReset
         var tk = target.Transform.Children;
         for (var i = 0; i < sk.Count; i++) Reset(sk[i].GameObject, tk[i].GameObject);
     }
+
+    private static FieldInfo[] KeptFieldsOf(Type type) => KeptFields.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(KeptOnReuseAttribute))) fields.Add(f);
+            }
+        }
+        return [.. fields];
+    });
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Physics;
+using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Engine.Tweening;
 
@@ -49,6 +50,8 @@ public class RecycledCopyTests
         shot.models.Add(model);
         shot.path.Add(Vector3.UnitZ);
         template.AddComponent<SphereCollider>().radius = 0.5f;
+        template.AddComponent<TrailRenderer>();
+        template.AddComponent<ParticleEmitter>();
         return (host, template);
     }
 
@@ -70,6 +73,8 @@ public class RecycledCopyTests
         shot.model!.SetActive(true);
         shot.model.Transform.LocalPosition = new Vector3(9, 9, 9);
         shot.StartCoroutine(shot.Forever());
+        copy.GetComponent<ParticleEmitter>()!.Play();
+        copy.Transform.Position += Vector3.UnitX;
         copy.Transform.TweenPositionY(50f, 10f);
         world.Tweens.DelayedCall(10f, () => shot.speed = -1f).SetTarget(shot);
         host.Step();
@@ -98,6 +103,9 @@ public class RecycledCopyTests
         var fresh = world.Instantiate(template, new Vector3(0, 0, 20), Quaternion.Identity, holder);
         Assert.NotSame(reused, fresh);
         AssertSameState(fresh, reused);
+
+        Assert.Equal(0, reused.GetComponent<TrailRenderer>()!.PointCount);
+        Assert.False(reused.GetComponent<ParticleEmitter>()!.IsPlaying);
 
         for (var i = 0; i < 30; i++) host.Step();
         AssertSameState(fresh, reused);
@@ -161,7 +169,7 @@ public class RecycledCopyTests
                 {
                     foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     {
-                        if (PerInstance.Contains(f.Name)) continue;
+                        if (PerInstance.Contains(f.Name) || f.IsDefined(typeof(KeptOnReuseAttribute))) continue;
                         AssertSameValue(f.GetValue(e), f.GetValue(a), pairs, $"{e.GetType().Name}.{f.Name}");
                     }
                 }
@@ -169,9 +177,10 @@ public class RecycledCopyTests
         }
     }
 
-    // What a world hands each instance of its own: dispatch slots, physics handles, registration ids.
+    // What a world hands each instance of its own: dispatch slots, physics handles, registration ids. Scratch kept
+    // on reuse is left out too: its contents count for nothing, which the counts above check.
     private static readonly HashSet<string> PerInstance =
-        ["_updateSlot", "_lateSlot", "_fixedSlot", "<Slot>k__BackingField", "<Id>k__BackingField", "<Body>k__BackingField", "<OwnBody>k__BackingField", "<Shape>k__BackingField", "<Primitive>k__BackingField", "<ChangedStep>k__BackingField", "<SyncedVersion>k__BackingField"];
+        ["_updateSlot", "_lateSlot", "_fixedSlot", "Slot", "<Slot>k__BackingField", "<Id>k__BackingField", "<Body>k__BackingField", "<OwnBody>k__BackingField", "<Shape>k__BackingField", "<Primitive>k__BackingField", "<ChangedStep>k__BackingField", "<SyncedVersion>k__BackingField"];
 
     private static void AssertSameValue(object? e, object? a, Dictionary<object, object> pairs, string what)
     {

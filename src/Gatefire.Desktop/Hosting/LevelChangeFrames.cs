@@ -1,0 +1,54 @@
+using System.Globalization;
+using Gatefire.Engine.Scenes;
+
+namespace Gatefire.Desktop.Hosting;
+
+/// <summary>
+/// Tells a level change's frames from the frames of play for --stats: the frame that loads a scene and the next one,
+/// in which the new scene's objects start and build what they place. It keeps their longest frame apart, and the
+/// bytes allocated in the frames of play, so a level's own steady allocation is not hidden by its loading.
+/// </summary>
+internal sealed class LevelChangeFrames
+{
+    private int _marked;
+    private long _bytesAtLastFrame = -1;
+
+    public int Loads { get; private set; }
+
+    public int ChangeFrames { get; private set; }
+
+    public int PlayFrames { get; private set; }
+
+    public long PlayBytes { get; private set; }
+
+    public double LongestChangeMs { get; private set; }
+
+    public void Watch(SceneManager scenes) => scenes.SceneLoaded += _ =>
+    {
+        Loads++;
+        _marked = 2;
+    };
+
+    /// <summary>Counts a finished frame of <paramref name="ms"/>, with the thread's allocation count at its end.</summary>
+    public void Record(double ms, long allocatedBytes)
+    {
+        var bytes = _bytesAtLastFrame < 0 ? 0 : allocatedBytes - _bytesAtLastFrame;
+        var first = _bytesAtLastFrame < 0;
+        _bytesAtLastFrame = allocatedBytes;
+        if (_marked > 0)
+        {
+            _marked--;
+            ChangeFrames++;
+            LongestChangeMs = Math.Max(LongestChangeMs, ms);
+        }
+        else if (!first)
+        {
+            PlayFrames++;
+            PlayBytes += bytes;
+        }
+    }
+
+    public void Print(TextWriter output) =>
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"stats: {Loads} scene loads, their longest frame {LongestChangeMs:0.00} ms; in play (their {ChangeFrames} frames apart) {(PlayFrames > 0 ? PlayBytes / (double)PlayFrames : 0):0} bytes allocated per frame"));
+}
