@@ -5,8 +5,9 @@ namespace Gatefire.Desktop.Hosting;
 
 /// <summary>
 /// Tells a level change's frames from the frames of play for --stats: the frame that loads a scene and the next one,
-/// in which the new scene's objects start and build what they place. It keeps their longest frame apart, and the
-/// bytes allocated in the frames of play, so a level's own steady allocation is not hidden by its loading.
+/// in which the new scene's objects start and build what they place. It keeps the longest frame of the first load
+/// (still compiling code) apart from the later ones', and the bytes allocated in the frames of play, so a level's own
+/// steady allocation is not hidden by its loading.
 /// </summary>
 internal sealed class LevelChangeFrames
 {
@@ -21,7 +22,9 @@ internal sealed class LevelChangeFrames
 
     public long PlayBytes { get; private set; }
 
-    public double LongestChangeMs { get; private set; }
+    public double FirstChangeMs { get; private set; }
+
+    public double LongestLaterChangeMs { get; private set; }
 
     public void Watch(SceneManager scenes) => scenes.SceneLoaded += _ =>
     {
@@ -39,7 +42,8 @@ internal sealed class LevelChangeFrames
         {
             _marked--;
             ChangeFrames++;
-            LongestChangeMs = Math.Max(LongestChangeMs, ms);
+            if (Loads <= 1) FirstChangeMs = Math.Max(FirstChangeMs, ms);
+            else LongestLaterChangeMs = Math.Max(LongestLaterChangeMs, ms);
         }
         else if (!first)
         {
@@ -50,5 +54,5 @@ internal sealed class LevelChangeFrames
 
     public void Print(TextWriter output) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stats: {Loads} scene loads, their longest frame {LongestChangeMs:0.00} ms; in play (their {ChangeFrames} frames apart) {(PlayFrames > 0 ? PlayBytes / (double)PlayFrames : 0):0} bytes allocated per frame"));
+            $"stats: {Loads} scene loads, the longest frame of the first {FirstChangeMs:0.00} ms, of the later ones {LongestLaterChangeMs:0.00} ms; in play (their {ChangeFrames} frames apart) {(PlayFrames > 0 ? PlayBytes / (double)PlayFrames : 0):0} bytes allocated per frame"));
 }
