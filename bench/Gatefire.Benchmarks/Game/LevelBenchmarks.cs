@@ -24,8 +24,10 @@ public class LevelBenchmarks
     private const int TutorialFrames = 3600;
     private const int SecondLevelFrames = 4440;
 
-    // The frames that load the level's scene and start what it places, left out of the per-frame figures.
+    // The frames that load the level's scene and start what it places are left out of the per-frame figures, and so
+    // is the end of the level, where NEXT LEVEL loads the scene again.
     private const int SettleFrames = 120;
+    private const int PlayFrames = 3480;
 
     private string _afterTutorial = "";
     private string _folder = "";
@@ -82,9 +84,9 @@ public class LevelBenchmarks
     [Benchmark]
     public int SecondLevel() => Play(SecondLevelFrames);
 
-    /// <summary>One frame of the second level's play, its loading apart: the time and the bytes allocated per frame (goal: under 256 B).</summary>
-    [Benchmark(OperationsPerInvoke = SecondLevelFrames - SettleFrames)]
-    public int SecondLevelFrame() => Play(SecondLevelFrames - SettleFrames);
+    /// <summary>One frame of the second level's play, its loading and its end apart: the time and the bytes allocated per frame (goal: under 256 B).</summary>
+    [Benchmark(OperationsPerInvoke = PlayFrames)]
+    public int SecondLevelFrame() => Play(PlayFrames);
 
     private int Play(int frames)
     {
