@@ -7,4 +7,9 @@ public enum MeshPaint
     None,
     Road,
     Side,
+    /// <summary>The ground patch under a tree.</summary>
+    Patch,
+    /// <summary>A tree's crown.</summary>
+    Foliage,
+    Bush,
 }

@@ -6,7 +6,7 @@ namespace Gatefire.Engine.Rendering;
 
 /// <summary>
 /// A look for a stretch of the world: the sky, the light everything gets, the fog, and the colours of the mesh parts
-/// that ask for the theme's road or side colour (see <see cref="MeshPart.paint"/>).
+/// that ask for the theme's road, side or scenery colour (see <see cref="MeshPart.paint"/>).
 /// </summary>
 [Asset("themes")]
 public sealed class Theme : IContentValidated
@@ -30,6 +30,13 @@ public sealed class Theme : IContentValidated
     /// <summary>The colour of parts painted <see cref="MeshPaint.Side"/>: the ground either side of the road.</summary>
     public Color side = new(124 / 255f, 179 / 255f, 66 / 255f);
 
+    /// <summary>The colours of the roadside scenery, so a snowfield or a desert does not keep a meadow's greens.</summary>
+    public Color patch = new(85 / 255f, 139 / 255f, 47 / 255f);
+
+    public Color foliage = new(46 / 255f, 125 / 255f, 50 / 255f);
+
+    public Color bush = new(67 / 255f, 160 / 255f, 71 / 255f);
+
     /// <summary>The asset's name, set by the content loader.</summary>
     [NotSerialized]
     public string name = "";
@@ -39,6 +46,9 @@ public sealed class Theme : IContentValidated
     {
         MeshPaint.Road => road,
         MeshPaint.Side => side,
+        MeshPaint.Patch => patch,
+        MeshPaint.Foliage => foliage,
+        MeshPaint.Bush => bush,
         _ => null,
     };
 

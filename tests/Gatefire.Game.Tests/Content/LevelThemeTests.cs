@@ -10,8 +10,9 @@ public class LevelThemeTests
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
+    [InlineData(8)]
     [InlineData(11)]
-    public void TheLevelThatOpensSetsTheSkyFogAndItsRoadAndGroundColoursAndTheTutorialKeepsTheSceneLook(int levelIndex)
+    public void TheLevelThatOpensSetsTheSkyFogAndItsRoadGroundAndSceneryColoursAndTheTutorialKeepsTheSceneLook(int levelIndex)
     {
         var store = new MemorySettingsStore();
         store.SetInt(SettingsKeys.LevelIndex, levelIndex);
@@ -28,6 +29,8 @@ public class LevelThemeTests
         var painted = level.GetComponentsInChildren<MeshRenderer>(includeInactive: true).SelectMany(m => m.parts).Where(p => p.paint != MeshPaint.None).ToList();
         Assert.Contains(painted, p => p.paint == MeshPaint.Road);
         Assert.Contains(painted, p => p.paint == MeshPaint.Side);
+        Assert.Contains(painted, p => p.paint == MeshPaint.Foliage);
+        Assert.Contains(painted, p => p.paint == MeshPaint.Bush);
         Assert.All(painted, p => Assert.Equal(expected.ColourOf(p.paint)!.Value.ToHex(), p.color.ToHex()));
     }
 
