@@ -49,6 +49,17 @@ public class CommandLineTests
         Assert.Null(options);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void AnEmptyDataFolderIsRefusedRatherThanReadAsThePlayersOwn(string folder)
+    {
+        var (code, error, options) = Run("--headless", "--data-dir", folder);
+        Assert.Equal(2, code);
+        Assert.Equal("gatefire: --data-dir needs a folder", error.Trim());
+        Assert.Null(options);
+    }
+
     [Fact]
     public void GoodOptionsReachTheRunAction()
     {

@@ -22,7 +22,9 @@ public sealed class LevelOptionTests : IDisposable
         var log = Path.Combine(_dir, "events.jsonl");
         var options = new LaunchOptions { Headless = true, Frames = 120, Seed = 1, DataDirectory = _dir, AnalyticsLog = log, Level = level };
         Assert.Equal(0, HostSelector.Run(options, TextWriter.Null, TextWriter.Null, () => null));
-        Assert.Contains($"\"LevelIndex\": {{\n      \"int\": {level}\n", File.ReadAllText(Path.Combine(_dir, "settings.json")).Replace("\r", ""));
+        var saved = File.ReadAllText(Path.Combine(_dir, "settings.json")).Replace("\r", "");
+        Assert.Contains($"\"LevelIndex\": {{\n      \"int\": {level}\n", saved);
+        Assert.Contains($"\"FakeLevel\": {{\n      \"int\": {level}\n", saved);
         Assert.Contains(report, File.ReadAllText(log));
     }
 

@@ -97,6 +97,8 @@ internal static class GameCommandLine
         if (sdkDelay is { } d && !(d >= 0 && double.IsFinite(d))) problems.Add("--sdk-delay must be 0 or more");
         if (sdkDelay is not null && r.GetValue(SdkNeverReady)) problems.Add("give --sdk-delay or --sdk-never-ready, not both");
         if (r.GetValue(AnalyticsLog) is "") problems.Add("--analytics-log needs a file name");
+        // An empty folder (an unset shell variable) would otherwise fall back to the player's own saves.
+        if (r.GetValue(DataDir) is { } dir && string.IsNullOrWhiteSpace(dir)) problems.Add("--data-dir needs a folder");
         if (atFrame is not null && screenshot is null) problems.Add("--at-frame needs --screenshot FILE");
         if (screenshot is not null)
         {

@@ -7,14 +7,19 @@ namespace Gatefire.Desktop.Hosting;
 /// <summary>
 /// Frame figures for --stats: time from process start to the first drawn frame, frame count, the frames' work in all, median and 99th
 /// percentile of the frame's work (update and drawing, not the wait for the next frame), bytes allocated per
-/// frame after the first, and garbage collections during the run.
+/// frame after the first, and garbage collections during the run. Frame times are counted in buckets of the
+/// printed precision, so a run of any length keeps the same few kilobytes.
 /// </summary>
 internal sealed class FrameStatistics : IFrameObserver
 {
     private long _frameStart;
 
     private readonly int[] _gcAtStart = new int[3];
-    private readonly FrameSeries _frameMs = new();
+    // Frame times rounded to hundredths of a millisecond, as printed, up to 100 ms; a longer frame counts in the last
+    // bucket, read as the longest seen.
+    private const double BucketMs = 0.01;
+    private readonly int[] _buckets = new int[10_000];
+    private double _longestMs;
     private double _totalMs;
     private long _bytesAfterFirst;
     private long _bytesAtLast;
@@ -38,7 +43,12 @@ internal sealed class FrameStatistics : IFrameObserver
     public void Record(long ticks)
     {
         var ms = ticks * 1000.0 / Stopwatch.Frequency;
-        _frameMs.Add(ms);
+        // The first frame loads shaders and fonts and is reported apart.
+        if (Frames > 0)
+        {
+            _buckets[(int)Math.Min(Math.Round(ms / BucketMs), _buckets.Length - 1)]++;
+            _longestMs = Math.Max(_longestMs, ms);
+        }
         Frames++;
         _totalMs += ms;
         _bytesAtLast = GC.GetAllocatedBytesForCurrentThread();
@@ -50,10 +60,23 @@ internal sealed class FrameStatistics : IFrameObserver
         }
     }
 
-    public double Median => _frameMs.Median;
+    public double Median => Percentile(0.5);
 
     /// <summary>A percentile of the frame times after the first (which loads shaders and fonts and is reported apart).</summary>
-    public double Percentile(double p) => _frameMs.Percentile(p);
+    public double Percentile(double p)
+    {
+        if (Frames == 0) return 0;
+        var counted = Frames - 1;
+        if (counted == 0) return _totalMs;
+        var rank = Math.Clamp((long)Math.Ceiling(p * counted), 1, counted);
+        long seen = 0;
+        for (var i = 0; i < _buckets.Length - 1; i++)
+        {
+            seen += _buckets[i];
+            if (seen >= rank) return i * BucketMs;
+        }
+        return _longestMs;
+    }
 
     /// <summary>Bytes allocated on the game's thread per frame, from the end of the first frame to the end of the last.</summary>
     public double BytesPerFrame => Frames > 1 ? (_bytesAtLast - _bytesAfterFirst) / (double)(Frames - 1) : 0;

@@ -19,5 +19,7 @@ internal static class StartingLevel
                 $"--level {level}: the content has {list.Count} levels, from 1 ({list.Names[0]}, the tutorial) to {list.Count} ({list.Names[^1]})"));
         }
         store.SetInt(SettingsKeys.LevelIndex, level);
+        // The shown number follows the list on a first pass; fresh progress would otherwise read "Level 0".
+        if (store.GetInt(SettingsKeys.FakeLevel) < level) store.SetInt(SettingsKeys.FakeLevel, level);
     }
 }

@@ -18,4 +18,7 @@ public sealed class MeshPart
 
     /// <summary>Multiplies the material's colour for this part.</summary>
     public Color color = Color.White;
+
+    /// <summary>A theme colour that replaces <see cref="color"/> when a theme is put on the mesh.</summary>
+    public MeshPaint paint;
 }

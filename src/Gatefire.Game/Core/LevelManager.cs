@@ -87,6 +87,7 @@ public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
     {
         foreach (var level in levels) level.GameObject.SetActive(false);
         CurrentLevel().GameObject.SetActive(true);
+        CurrentLevel().GetComponent<LevelTheme>()?.Apply();
         CollectSpinnerGates();
     }
 

@@ -237,10 +237,12 @@ public sealed class StickmanController : Behaviour, IContentValidated
                 break;
             case "snipperGate" when hit.GetComponentInParent<SnipperGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
             case "NewSpinnerGate" when hit.GetComponentInParent<NewSnipperGate>() is { } gate:
                 gate.IncreaseGateAmount(level + 1);
+                SoundLibrary.Play(World, GameSound.GateCount);
                 Death(false);
                 break;
             case "yeargate" when hit.GetComponentInParent<YearGate>() is { } gate:

@@ -285,9 +285,13 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     private static readonly ShopCard FireRateCard = new(SettingsKeys.RatePrice, SettingsKeys.RateLevel, static ui => ref ui.fireRatePrice, static ui => ref ui.fireRateLevel,
         static ui => (ui.fireRatePriceText, ui.fireRateLevelText, ui.fireRateGray), static ui => ShopEvents.Of(ui.World).BuyFireRate(), static store => store.AddFloat(SettingsKeys.StartingFireRate, RateStep),
         FeedbackTexts.CardGives(RateStep, "RATE"));
+    // Counts on from the income that is paid (never below 0), so a card bought on a damaged negative income still pays.
+    private static void AddIncome(ISettingsStore store) =>
+        store.SetInt(SettingsKeys.Income, SavedProgress.SaturatingAdd(store.GetIntAtLeast(SettingsKeys.Income, 0), IncomeStep));
+
     // The income listener reads the new "income", so this card writes the store before its event.
     private static readonly ShopCard IncomeCard = new(SettingsKeys.IncomePrice, SettingsKeys.IncomeLevel, static ui => ref ui.incomePrice, static ui => ref ui.incomeLevel,
-        static ui => (ui.incomePriceText, ui.incomeLevelText, ui.incomeGray), static ui => ShopEvents.Of(ui.World).BuyIncome(), static store => store.AddInt(SettingsKeys.Income, IncomeStep),
+        static ui => (ui.incomePriceText, ui.incomeLevelText, ui.incomeGray), static ui => ShopEvents.Of(ui.World).BuyIncome(), AddIncome,
         FeedbackTexts.CardGives(IncomeStep, "INCOME"), recordsBeforeAnnouncing: true);
 
     // In the order the store's missing keys are written.

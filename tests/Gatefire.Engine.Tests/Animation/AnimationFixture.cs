@@ -12,9 +12,13 @@ public sealed class ShotCounter : Behaviour
     public int spins;
     public Animator? playOnShot;
 
+    /// <summary>How late the last shot came, as the event saw it.</summary>
+    public float shotLate = -1f;
+
     public void Shoot()
     {
         shots++;
+        shotLate = Time.Overshoot;
         playOnShot?.Play("Idle");
     }
 

@@ -34,6 +34,21 @@ public class AnimatorTests
         Assert.Equal(expected, counter.shots);
     }
 
+    // Frames of 0.15 s: the shot at 0.5 s into the cycle is met at 0.6 (0.1 s late at speed 1, 0.05 s at speed 2).
+    [Theory]
+    [InlineData(1f, 0.1f)]
+    [InlineData(2f, 0.05f)]
+    public void AnEventMetByALongFrameKnowsHowLateItCame(float speed, float late)
+    {
+        var host = NewHost();
+        var (animator, counter) = NewCannon(host);
+        animator.SetFloat("speed", speed);
+        animator.Play("Attack");
+        while (counter.shots == 0) host.Step(0.15f);
+        Assert.Equal(late, counter.shotLate, 4);
+        Assert.Equal(0f, host.World.Time.Overshoot);
+    }
+
     [Fact]
     public void SpeedZeroFiresNothingAndHoldsThePhase()
     {

@@ -21,6 +21,12 @@ public class RoutineTests
             yield return WaitForEndOfFrame.Instance;
             Log.Add($"end of frame {Time.FrameCount}");
         }
+
+        public IEnumerator Late(float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            Log.Add($"late {Time.Overshoot:0.000} at {Time.TimeSinceStart:0.00}");
+        }
     }
 
     private static (GameHost, Runner) Setup()
@@ -40,6 +46,18 @@ public class RoutineTests
         r.StartCoroutine(r.Steps(0.5f));
         host.StepFrames(10);
         Assert.Equal(["begin 1", "frame 2", "seconds 0.70", "end of frame 7"], r.Log);
+    }
+
+    // Frames of 0.1 s meet a quarter second at 0.3: the routine hears it came 0.05 s late, and nothing else does.
+    [Fact]
+    public void AWaitOfSecondsKnowsHowLateItsFrameMetIt()
+    {
+        var (host, r) = Setup();
+        host.Step();
+        r.StartCoroutine(r.Late(0.25f));
+        host.StepFrames(5);
+        Assert.Equal(["late 0.050 at 0.40"], r.Log);
+        Assert.Equal(0f, host.World.Time.Overshoot);
     }
 
     [Fact]

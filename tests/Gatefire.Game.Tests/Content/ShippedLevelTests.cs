@@ -9,7 +9,7 @@ using Gatefire.Game.Ui;
 
 namespace Gatefire.Game.Tests.Content;
 
-/// <summary>The three shipped levels hold what the game promises, and a broken level names itself.</summary>
+/// <summary>The shipped levels hold what the game promises, and a broken level names itself.</summary>
 public class ShippedLevelTests
 {
     [Theory]
@@ -41,7 +41,7 @@ public class ShippedLevelTests
     public void TheTutorialTeachesTheDragAndEveryLevelEndsInRisingRowsOfPillarsPastTheEndTrigger()
     {
         var levels = LoadLevels();
-        Assert.Equal(8, levels.Count);
+        Assert.Equal(13, levels.Count);
 
         var tutorial = levels[0].GetComponentsInChildren<Tutorial>(includeInactive: true).Single();
         // The hint hangs on the wall, so it goes when the wall opens.
@@ -94,11 +94,39 @@ public class ShippedLevelTests
         Assert.True(LevelsWith(l => l.GetComponentsInChildren<PipeCoinCollector>(includeInactive: true).Count > 0) >= 2);
         Assert.True(LevelsWith(l => l.GetComponentsInChildren<Treadmill>(includeInactive: true).Any(t => t.positive && t.addSpeed > 0)) >= 2);
         Assert.True(LevelsWith(l => l.GetComponentsInChildren<Treadmill>(includeInactive: true).Any(t => !t.positive && t.addSpeed < 0)) >= 2);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<EnemyTower>(includeInactive: true).Count > 0) >= 2);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<TargetBoard>(includeInactive: true).Count > 0) >= 2);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<Warzone>(includeInactive: true).Count > 0) >= 2);
         // Each pipe's gates stand on the road ahead of it, closed until coins arrive.
         foreach (var pipe in levels.SelectMany(l => l.GetComponentsInChildren<PipeCoinCollector>(includeInactive: true)))
         {
             Assert.All(pipe.LevelGates, g => Assert.True(!g.active && g.Transform.Position.Z > pipe.Transform.Position.Z, g.GameObject.Path));
         }
+    }
+
+    [Fact]
+    public void TheTutorialKeepsTheSceneLookEveryOtherLevelHasAThemeAndTheSetShowsFourAtLeast()
+    {
+        var levels = LoadLevels();
+        Assert.Null(levels[0].GetComponent<LevelTheme>());
+        var themes = levels.Skip(1).Select(l => l.GetComponent<LevelTheme>()?.theme).ToList();
+        Assert.All(themes, Assert.NotNull);
+        Assert.True(themes.Select(t => t!.name).Distinct().Count() >= 4, string.Join(", ", themes.Select(t => t!.name)));
+    }
+
+    [Fact]
+    public void EveryFewLevelsTheRoadEndsInABossFight()
+    {
+        // The last war zone of a level stands in the final third of its road before the pillars.
+        var endsInBoss = LoadLevels().Select(level =>
+        {
+            var end = level.GetComponentsInChildren<Collider>(includeInactive: true).Single(c => c.CompareTag("eol")).Transform.Position.Z;
+            var zones = level.GetComponentsInChildren<Warzone>(includeInactive: true);
+            return zones.Count > 0 && zones.Max(z => z.Transform.Position.Z) > end * 2 / 3;
+        }).ToList();
+        var bossLevels = endsInBoss.Select((boss, i) => (boss, number: i + 1)).Where(l => l.boss).Select(l => l.number).ToList();
+        var gaps = bossLevels.Zip(bossLevels.Skip(1), (a, b) => b - a);
+        Assert.True(bossLevels.Count > 0 && bossLevels[0] <= 4 && bossLevels[^1] > endsInBoss.Count - 4 && gaps.All(g => g <= 4), string.Join(", ", bossLevels));
     }
 
     [Fact]

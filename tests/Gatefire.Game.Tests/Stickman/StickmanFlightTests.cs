@@ -50,6 +50,23 @@ public class StickmanFlightTests
         Assert.Null(s.Transform.Parent);
     }
 
+    // Frames of 0.2 s move a stickman 4 units at a time (from z 1, its probe half a unit ahead, range end z 24). A gate
+    // behind a trigger of no interest on the same stretch, or just past the frame that ends the range, is still hit.
+    [Theory]
+    [InlineData(4f, 5f)]
+    [InlineData(null, 25f)]
+    public void ALongFrameHitsWhatAShortOneWould(float? passThroughAt, float gateAt)
+    {
+        var f = GameFixture.Create().Started();
+        f.Host.FrameTime = 0.2f;
+        var s = f.Fire.lastStickman!;
+        if (passThroughAt is { } z) Target(f, "Untagged", new Vector3(0, 1, z)).GetComponent<BoxCollider>()!.isTrigger = true;
+        Target(f, "MidGate", new Vector3(0, 1, gateAt));
+        f.Fire.StickmanSpawn();
+        Assert.True(f.Host.StepUntil(() => s.death, 20));
+        Assert.Equal(1, EffectsMade(f, "TOWER"));
+    }
+
     [Fact]
     public void AStickmanHeldAtTheCannonNeverProbesAndDiesAtAMidGateOnceFired()
     {

@@ -98,6 +98,20 @@ public class ShopTests
     }
 
     [Fact]
+    public void AnIncomeCardBoughtOnANegativeSavedIncomeStillRaisesTheIncome()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SettingsKeys.Income, -1_000_000);
+        var (shop, _) = Build(store);
+        var before = shop.Money.IncomeRange;
+
+        shop.Money.money = 100;
+        shop.Ui.BuyIncomeCard();
+        Assert.Equal(3, store.GetInt(SettingsKeys.Income));
+        Assert.Equal((before.Min + 3, before.Max + 3), shop.Money.IncomeRange);
+    }
+
+    [Fact]
     public void AnExactBalanceBuysTheCardAndLeavesNothingSoEveryCardGreysOut()
     {
         var store = new MemorySettingsStore();
