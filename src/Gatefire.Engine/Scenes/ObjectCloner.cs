@@ -8,7 +8,8 @@ namespace Gatefire.Engine.Scenes;
 /// <summary>
 /// Deep copies of object hierarchies. Component fields are copied by value; references to objects and
 /// components inside the copied hierarchy are pointed at their copies, and lists are copied so no two objects
-/// share one. Everything else (assets, strings) is shared.
+/// share one. Everything else (assets, strings) is shared. A copy of a template is made from one the game handed
+/// back (<see cref="ObjectRecycler"/>) when there is one, reset to the same state.
 /// </summary>
 internal static class ObjectCloner
 {
