@@ -137,6 +137,20 @@ public sealed class GameWorld
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         ObjectCloner.Clone(this, original, parent, position, rotation);
 
+    /// <summary>
+    /// Hands back a copy of a template that the game will not use again, though it may keep a reference to it: the
+    /// copy stays where it is until a later <see cref="Instantiate(GameObject, Transform?)"/> of the same template
+    /// reuses its memory, reset to exactly what a fresh copy would be. Only an inactive copy at a scene's root is
+    /// reused; one that is destroyed, reactivated or given a parent first is passed over.
+    /// </summary>
+    public void Recycle(GameObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        Recycler.Add(copy);
+    }
+
+    internal ObjectRecycler Recycler { get; } = new();
+
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject? go)
     {

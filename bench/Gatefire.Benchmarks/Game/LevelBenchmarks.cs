@@ -24,6 +24,11 @@ public class LevelBenchmarks
     private const int TutorialFrames = 3600;
     private const int SecondLevelFrames = 4440;
 
+    // The frames that load the level's scene and start what it places are left out of the per-frame figures, and so
+    // is the end of the level, where NEXT LEVEL loads the scene again.
+    private const int SettleFrames = 120;
+    private const int PlayFrames = 3480;
+
     private string _afterTutorial = "";
     private string _folder = "";
     private GameLoop _loop = null!;
@@ -53,6 +58,13 @@ public class LevelBenchmarks
         (_world, _loop) = Start(folder);
     }
 
+    [IterationSetup(Target = nameof(SecondLevelFrame))]
+    public void SetupSecondLevelFrame()
+    {
+        SetupSecondLevel();
+        Play(SettleFrames);
+    }
+
     [IterationCleanup]
     public void Cleanup()
     {
@@ -71,6 +83,10 @@ public class LevelBenchmarks
 
     [Benchmark]
     public int SecondLevel() => Play(SecondLevelFrames);
+
+    /// <summary>One frame of the second level's play, its loading and its end apart: the time and the bytes allocated per frame (goal: under 256 B).</summary>
+    [Benchmark(OperationsPerInvoke = PlayFrames)]
+    public int SecondLevelFrame() => Play(PlayFrames);
 
     private int Play(int frames)
     {

@@ -32,6 +32,9 @@ internal sealed class FrameStatistics : IFrameObserver
 
     public int Frames { get; private set; }
 
+    /// <summary>The frames that load a scene, kept apart from the frames of play.</summary>
+    public LevelChangeFrames LevelChanges { get; } = new();
+
     public void FrameStarting() => _frameStart = Stopwatch.GetTimestamp();
 
     public void FrameDone() => Record(Stopwatch.GetTimestamp() - _frameStart);
@@ -49,6 +52,7 @@ internal sealed class FrameStatistics : IFrameObserver
         Frames++;
         _totalMs += ms;
         _bytesAtLast = GC.GetAllocatedBytesForCurrentThread();
+        LevelChanges.Record(ms, _bytesAtLast);
         if (Frames == 1)
         {
             _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -83,5 +87,6 @@ internal sealed class FrameStatistics : IFrameObserver
         output.WriteLine(string.Create(c, $"stats: {what}: first frame {_firstFrameSeconds ?? 0:0.000} s after start, {Frames} frames, {_totalMs / 1000.0:0.000} s of frame work in all"));
         output.WriteLine(string.Create(c, $"stats: frame time median {Median:0.00} ms, 99th percentile {Percentile(0.99):0.00} ms"));
         output.WriteLine(string.Create(c, $"stats: {BytesPerFrame:0} bytes allocated per frame after the first; GC gen0 {GC.CollectionCount(0) - _gcAtStart[0]}, gen1 {GC.CollectionCount(1) - _gcAtStart[1]}, gen2 {GC.CollectionCount(2) - _gcAtStart[2]}"));
+        LevelChanges.Print(output);
     }
 }

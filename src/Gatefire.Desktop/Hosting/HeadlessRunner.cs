@@ -28,6 +28,7 @@ internal static class HeadlessRunner
         var host = new GameHost(world, input, options.FrameTime);
         using var signals = new CloseSignals();
         var stats = new FrameStatistics();
+        stats.LevelChanges.Watch(world.Scenes);
         if (replay is not null)
         {
             replay.Play(host, stats);

@@ -46,6 +46,7 @@ internal static class WindowRunner
             FixedFrameTime = options.Autoplay && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
         };
         var stats = new FrameStatistics();
+        stats.LevelChanges.Watch(world.Scenes);
         var drawing = new DrawStatistics();
         var started = Stopwatch.GetTimestamp();
         using var signals = new CloseSignals();

@@ -28,10 +28,10 @@ public abstract class Collider : Behaviour
     internal int Slot { get; set; } = -1;
 
     /// <summary>The sized primitive, made at the first registration.</summary>
-    internal RigidBodyShape? Primitive { get; private set; }
+    [field: KeptOnReuse] internal RigidBodyShape? Primitive { get; private set; }
 
     /// <summary>The primitive placed within a rigid body, made when first needed.</summary>
-    internal OffsetShape? Offset { get; private set; }
+    [field: KeptOnReuse] internal OffsetShape? Offset { get; private set; }
 
     /// <summary>What is in the physics world while registered: the primitive, or the offset around it.</summary>
     internal RigidBodyShape? Shape { get; set; }
@@ -40,7 +40,7 @@ public abstract class Collider : Behaviour
     internal JBody? Body { get; set; }
 
     /// <summary>The collider's own static body, kept for reuse while the collider is off or rides on a rigid body.</summary>
-    internal JBody? OwnBody { get; set; }
+    [field: KeptOnReuse] internal JBody? OwnBody { get; set; }
 
     internal Rigidbody? Attached { get; set; }
 

@@ -1,3 +1,4 @@
+using Gatefire.Engine.Scenes;
 using System.Numerics;
 using Gatefire.Engine.Maths;
 
@@ -55,12 +56,12 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Most particles alive at once.</summary>
     public int maxParticles = 64;
 
-    private Particle[]? _particles;
+    [KeptOnReuse] private Particle[]? _particles;
     private int _count;
     private SeededRandom? _random;
     private bool _playing;
     private float _elapsed, _streamDebt;
-    private List<ParticleEmitter>? _tree;
+    [KeptOnReuse] private List<ParticleEmitter>? _tree;
 
     /// <summary>Playing: emitting, or particles still alive.</summary>
     public bool IsPlaying => _playing || _count > 0;

@@ -1,3 +1,4 @@
+using Gatefire.Engine.Scenes;
 using System.Numerics;
 using Gatefire.Engine.Maths;
 
@@ -28,9 +29,9 @@ public sealed class TrailRenderer : Renderer
     public float minVertexDistance = 0.1f;
 
     // The ring is made on the first point: a stickman carries a trail per weapon model and only one ever emits.
-    private Vector3[]? _points;
+    [KeptOnReuse] private Vector3[]? _points;
 
-    private double[]? _times;
+    [KeptOnReuse] private double[]? _times;
 
     private int _start, _count;
 

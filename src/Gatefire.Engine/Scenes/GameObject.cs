@@ -44,6 +44,9 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>The template this object is a copy of, for a root copied from one; the recycler keeps copies by it.</summary>
+    internal GameObject? ClonedFrom { get; set; }
+
     /// <summary>Held outside every scene: a template, or a clone still being built.</summary>
     internal bool IsDetachedHolder { get; set; }
 
@@ -120,9 +123,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -133,7 +137,8 @@ public sealed class GameObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.GameObject.GetComponentsInChildren(includeInactive, results);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.GetComponentsInChildren(includeInactive, results);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class

@@ -14,24 +14,40 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
     private static readonly ConcurrentDictionary<Type, Func<object, object>?> PlainCopiers = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, object>> ListRefillers = new();
+    private static readonly MethodInfo RefillListMethod = typeof(ObjectCloner).GetMethod(nameof(RefillList), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo CopyListMethod = typeof(ObjectCloner).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     public static GameObject Clone(GameWorld world, GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new ArgumentException($"cannot copy the destroyed object {original.Path}", nameof(original));
+        var root = world.Recycler.Take(world, original) ?? Build(world, original);
+        Place(world, root, original, parent, position, rotation);
+        return root;
+    }
+
+    private static GameObject Build(GameWorld world, GameObject original)
+    {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copies = new List<Component>();
         var root = world.CreateDetached(original.Name);
         CopyInto(original, root, map, copies);
         foreach (var c in copies) Remap(c, map);
         foreach (var c in copies) c.OnCloned();
+        if (original.IsDetachedHolder) root.ClonedFrom = original;
+        return root;
+    }
 
+    // A reused copy sits inactive at the scene's root: it leaves it first, so it ends up where a new copy would.
+    private static void Place(GameWorld world, GameObject root, GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
         world.Activation.BeginDeferred();
         try
         {
-            root.IsDetachedHolder = false;
             root.SetActiveSelfSilently(original.ActiveSelf);
+            if (!root.IsDetachedHolder) root.Scene!.RemoveRoot(root);
+            root.IsDetachedHolder = false;
             if (parent is null) world.Scenes.TargetScene.AddRoot(root);
             else root.Transform.SetParent(parent, worldPositionStays: false);
             if (position is { } p) root.Transform.Position = p;
@@ -42,7 +58,6 @@ internal static class ObjectCloner
         {
             world.Activation.EndDeferred();
         }
-        return root;
     }
 
     private static void CopyInto(GameObject source, GameObject target, Dictionary<object, object> map, List<Component> copies)
@@ -53,8 +68,10 @@ internal static class ObjectCloner
         target.Layer = source.Layer;
         target.SetActiveSelfSilently(source.ActiveSelf);
         target.Transform.CopyLocalFrom(source.Transform);
-        foreach (var c in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || c.IsDestroyed) continue;
             var copy = c.ShallowCopy();
             copy.IsDestroyed = false;
@@ -62,41 +79,79 @@ internal static class ObjectCloner
             map[c] = copy;
             copies.Add(copy);
         }
-        foreach (var child in source.Transform.Children)
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childCopy = new GameObject(target.World, child.GameObject.Name);
+            var childCopy = new GameObject(target.World, children[i].GameObject.Name);
             childCopy.Transform.SetParent(target.Transform, worldPositionStays: false);
-            CopyInto(child.GameObject, childCopy, map, copies);
+            CopyInto(children[i].GameObject, childCopy, map, copies);
         }
     }
 
-    private static void Remap(Component copy, Dictionary<object, object> map)
+    /// <summary>Appends the current value of every field that <see cref="Remap"/> looks at, in its order.</summary>
+    internal static void CollectOwned(Component copy, List<object?> owned)
     {
-        foreach (var field in FieldsOf(copy.GetType()))
+        foreach (var field in FieldsOf(copy.GetType())) owned.Add(field.GetValue(copy));
+    }
+
+    /// <summary>
+    /// Points the copy's references into the copied hierarchy and gives it lists and arrays of its own; with
+    /// <paramref name="owned"/> (from <see cref="CollectOwned"/> before the copy's fields were overwritten) the
+    /// containers it had are refilled where they fit.
+    /// </summary>
+    internal static void Remap(Component copy, Dictionary<object, object> map, List<object?>? owned = null)
+    {
+        var fields = FieldsOf(copy.GetType());
+        for (var k = 0; k < fields.Length; k++)
         {
+            var field = fields[k];
             var value = field.GetValue(copy);
             if (value is null) continue;
+            var before = owned?[k];
+            if (ReferenceEquals(before, value) || before?.GetType() != value.GetType()) before = null;
             if (value is GameObject or Component)
             {
                 if (map.TryGetValue(value, out var mapped)) field.SetValue(copy, mapped);
             }
             else if (PlainCopier(value.GetType()) is { } plain)
             {
-                field.SetValue(copy, plain(value));
+                field.SetValue(copy, before is not null && Refill(value, before) ? before : plain(value));
             }
             else if (value is Array array)
             {
-                var clone = (Array)array.Clone();
-                for (var i = 0; i < clone.Length; i++) clone.SetValue(MapItem(clone.GetValue(i), map), i);
+                var clone = before is Array mine && mine.Length == array.Length ? mine : (Array)array.Clone();
+                for (var i = 0; i < clone.Length; i++) clone.SetValue(MapItem(array.GetValue(i), map), i);
                 field.SetValue(copy, clone);
             }
             else if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
             {
-                var clone = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) clone.Add(MapItem(item, map));
+                var clone = before as IList ?? (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                clone.Clear();
+                for (var i = 0; i < list.Count; i++) clone.Add(MapItem(list[i], map));
                 field.SetValue(copy, clone);
             }
         }
+    }
+
+    // Copies the plain items of one array or list into another of the same type; false when an array's length differs.
+    private static bool Refill(object from, object into)
+    {
+        if (from is Array a)
+        {
+            var b = (Array)into;
+            if (a.Length != b.Length) return false;
+            Array.Copy(a, b, a.Length);
+            return true;
+        }
+        ListRefillers.GetOrAdd(from.GetType(), static t => RefillListMethod.MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Action<object, object>>())(from, into);
+        return true;
+    }
+
+    private static void RefillList<T>(object from, object into)
+    {
+        var list = (List<T>)into;
+        list.Clear();
+        list.AddRange((List<T>)from);
     }
 
     /// <summary>

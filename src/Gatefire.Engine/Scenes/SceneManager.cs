@@ -97,6 +97,7 @@ public sealed class SceneManager
         _pendingIndex = -1;
         var old = Active;
         for (var i = old.Roots.Count - 1; i >= 0; i--) _world.DestroyImmediate(old.Roots[i]);
+        _world.Recycler.Clear();
         old.IsLoaded = false;
 
         var scene = new Scene(_build[index].Name, index);

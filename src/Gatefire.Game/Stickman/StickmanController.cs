@@ -344,7 +344,12 @@ public sealed class StickmanController : Behaviour, IContentValidated
         World.Tweens.DelayedCall(ReturnDelay, _returnToPool);
     }
 
-    private void ReturnToPool() => PoolingManager.Instance!.stickmans.Add(this);
+    // The list keeps the stickman as before; its memory goes to the next shot's stickman.
+    private void ReturnToPool()
+    {
+        PoolingManager.Instance!.stickmans.Add(this);
+        World.Recycle(GameObject);
+    }
 
     /// <summary>The dart jump: hops onto the ground ahead, tilting along its path, and pops half a second after landing.</summary>
     public void DartStabbing()

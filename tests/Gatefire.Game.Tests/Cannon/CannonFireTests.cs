@@ -1,5 +1,4 @@
 using Gatefire.Engine.Maths;
-using Gatefire.Game.Stickman;
 using Gatefire.Game.Tests.Fixtures;
 
 namespace Gatefire.Game.Tests.Cannon;
@@ -10,13 +9,14 @@ public class CannonFireTests
     private static List<double> ShotTimes(GameFixture f, double seconds, Action<double>? during = null)
     {
         var shots = new List<double>();
-        var seen = new HashSet<StickmanController>();
         var end = f.World.Time.TimeSinceStart + seconds;
         while (f.World.Time.TimeSinceStart < end)
         {
+            // A spent stickman's object may come back as a later shot, so a shot is the loaded one starting to fly.
             var loaded = f.Fire.lastStickman;
+            var wasFlying = loaded?.fire ?? false;
             f.Host.Step();
-            if (loaded is not null && loaded.fire && seen.Add(loaded)) shots.Add(f.World.Time.TimeSinceStart);
+            if (loaded is not null && loaded.fire && !wasFlying) shots.Add(f.World.Time.TimeSinceStart);
             during?.Invoke(f.World.Time.TimeSinceStart);
         }
         return shots;
@@ -35,13 +35,14 @@ public class CannonFireTests
         Assert.Empty(ShotTimes(f, 2)); // no "Attack" yet: no shot
         f.Game.StartGame();
         var start = f.World.Time.TimeSinceStart;
-        var shots = ShotTimes(f, 4.1);
+        var shots = ShotTimes(f, 1.1);
+        Assert.Null(first.Transform.Parent); // released: no longer moves with the cannon
+        Assert.True(first.rotate); // the spin event came before the shot
+        shots.AddRange(ShotTimes(f, 3.0));
         // Speed 0.5 plays the 1 s cycle in 2 s; the shot event sits half way through it.
         Assert.Equal(2, shots.Count);
         Assert.Equal(1.0, shots[0] - start, 1);
         Assert.Equal(2.0, shots[1] - shots[0], 2);
-        Assert.Null(first.Transform.Parent); // released: no longer moves with the cannon
-        Assert.True(first.rotate); // the spin event came before the shot
     }
 
     [Fact]

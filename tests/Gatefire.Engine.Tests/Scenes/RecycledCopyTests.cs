@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Physics;
+using Gatefire.Engine.Rendering;
+using Gatefire.Engine.Scenes;
+using Gatefire.Engine.Tweening;
+
+namespace Gatefire.Engine.Tests.Scenes;
+
+public class RecycledCopyTests
+{
+    private sealed class Shot : Behaviour
+    {
+        public float speed = 3f;
+        public GameObject? model;
+        public List<GameObject> models = [];
+        public List<Vector3> path = [];
+        public float[] weights = [1f, 2f];
+        public int ticks;
+        public bool woke;
+
+        protected internal override void Awake() => woke = true;
+
+        protected internal override void Update() => ticks++;
+
+        public IEnumerator Forever()
+        {
+            while (true)
+            {
+                speed += 100f;
+                yield return null;
+            }
+        }
+    }
+
+    private static (GameHost Host, GameObject Template) NewTemplate()
+    {
+        var host = GameHost.ForTests();
+        host.World.Scenes.Register("main", _ => { });
+        host.World.Scenes.LoadImmediately(0);
+        var world = host.World;
+        var template = world.Templates.Create("shot");
+        template.Tag = "shot";
+        var model = world.CreateObject("model", template.Transform, active: false);
+        model.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var shot = template.AddComponent<Shot>();
+        shot.model = model;
+        shot.models.Add(model);
+        shot.path.Add(Vector3.UnitZ);
+        template.AddComponent<SphereCollider>().radius = 0.5f;
+        template.AddComponent<TrailRenderer>();
+        template.AddComponent<ParticleEmitter>();
+        return (host, template);
+    }
+
+    // Uses a copy the way a shot is used, then hands it back, dead: inactive at the scene's root.
+    private static GameObject UseAndHandBack(GameHost host, GameObject template, Transform holder)
+    {
+        var world = host.World;
+        var copy = world.Instantiate(template, new Vector3(5, 0, 5), Quaternion.Identity, holder);
+        var shot = copy.GetComponent<Shot>()!;
+        host.Step();
+        copy.Name = "7";
+        copy.Tag = "spent";
+        copy.Layer = 3;
+        copy.Transform.LocalScale = new Vector3(2, 2, 2);
+        shot.speed = 99f;
+        shot.models.Add(copy);
+        shot.path.Add(Vector3.One);
+        shot.weights[0] = 42f;
+        shot.model!.SetActive(true);
+        shot.model.Transform.LocalPosition = new Vector3(9, 9, 9);
+        shot.StartCoroutine(shot.Forever());
+        copy.GetComponent<ParticleEmitter>()!.Play();
+        copy.Transform.Position += Vector3.UnitX;
+        copy.Transform.TweenPositionY(50f, 10f);
+        world.Tweens.DelayedCall(10f, () => shot.speed = -1f).SetTarget(shot);
+        host.Step();
+        copy.Transform.SetParent(null);
+        copy.SetActive(false);
+        world.Recycle(copy);
+        return copy;
+    }
+
+    [Fact]
+    public void ReusedCopyMatchesAFreshOneInEveryField()
+    {
+        var (host, template) = NewTemplate();
+        var world = host.World;
+        var holder = world.CreateObject("holder").Transform;
+        var used = UseAndHandBack(host, template, holder);
+        var listBefore = used.GetComponent<Shot>()!.models;
+
+        var reused = world.Instantiate(template, new Vector3(0, 0, 20), Quaternion.Identity, holder);
+
+        Assert.Same(used, reused);
+        Assert.Same(listBefore, reused.GetComponent<Shot>()!.models);
+        Assert.Same(holder, reused.Transform.Parent);
+        Assert.Same(reused.Transform, holder.Children[^1]);
+        Assert.DoesNotContain(reused, world.Scenes.Active.Roots);
+        var fresh = world.Instantiate(template, new Vector3(0, 0, 20), Quaternion.Identity, holder);
+        Assert.NotSame(reused, fresh);
+        AssertSameState(fresh, reused);
+
+        Assert.Equal(0, reused.GetComponent<TrailRenderer>()!.PointCount);
+        Assert.False(reused.GetComponent<ParticleEmitter>()!.IsPlaying);
+
+        for (var i = 0; i < 30; i++) host.Step();
+        AssertSameState(fresh, reused);
+        Assert.Equal(0f, reused.Transform.LocalPosition.Y);
+        Assert.Equal(3f, reused.GetComponent<Shot>()!.speed);
+    }
+
+    [Fact]
+    public void ReusedCopyIsBackInThePhysicsWorldWhereItWasPlaced()
+    {
+        var (host, template) = NewTemplate();
+        var world = host.World;
+        var used = UseAndHandBack(host, template, world.CreateObject("holder").Transform);
+        var reused = world.Instantiate(template, new Vector3(0, 0, 30), Quaternion.Identity);
+        host.Step();
+
+        Assert.Same(used, reused);
+        Assert.True(world.Physics.Raycast(new Vector3(0, 0, 25), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(reused, hit.GameObject);
+        Assert.False(world.Physics.Raycast(new Vector3(5, 0, 0), Vector3.UnitZ, out _, 10f));
+    }
+
+    [Fact]
+    public void CopiesThatChangedSinceTheHandBackAreNotReused()
+    {
+        var (host, template) = NewTemplate();
+        var world = host.World;
+        var holder = world.CreateObject("holder").Transform;
+        var reactivated = UseAndHandBack(host, template, holder);
+        reactivated.SetActive(true);
+        var destroyed = UseAndHandBack(host, template, holder);
+        world.Destroy(destroyed);
+        var reshaped = UseAndHandBack(host, template, holder);
+        world.CreateObject("extra", reshaped.Transform);
+        host.Step();
+
+        var copy = world.Instantiate(template);
+
+        Assert.NotSame(reactivated, copy);
+        Assert.NotSame(destroyed, copy);
+        Assert.NotSame(reshaped, copy);
+        Assert.True(reactivated.ActiveSelf);
+        Assert.NotNull(reshaped.Transform.Find("extra"));
+    }
+
+    private static void AssertSameState(GameObject expected, GameObject actual)
+    {
+        var pairs = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        Pair(expected, actual, pairs);
+        foreach (var (e, a) in pairs)
+        {
+            if (e is GameObject eg)
+            {
+                var ag = (GameObject)a;
+                Assert.Equal((eg.Name, eg.Tag, eg.Layer, eg.ActiveSelf, eg.ActiveInHierarchy), (ag.Name, ag.Tag, ag.Layer, ag.ActiveSelf, ag.ActiveInHierarchy));
+                Assert.Equal((eg.Transform.LocalPosition, eg.Transform.LocalRotation, eg.Transform.LocalScale), (ag.Transform.LocalPosition, ag.Transform.LocalRotation, ag.Transform.LocalScale));
+            }
+            else if (e is not Transform)
+            {
+                for (var t = e.GetType(); t != typeof(Component); t = t.BaseType!)
+                {
+                    foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    {
+                        if (PerInstance.Contains(f.Name) || f.IsDefined(typeof(KeptOnReuseAttribute))) continue;
+                        AssertSameValue(f.GetValue(e), f.GetValue(a), pairs, $"{e.GetType().Name}.{f.Name}");
+                    }
+                }
+            }
+        }
+    }
+
+    // What a world hands each instance of its own: dispatch slots, physics handles, registration ids. Scratch kept
+    // on reuse is left out too: its contents count for nothing, which the counts above check.
+    private static readonly HashSet<string> PerInstance =
+        ["_updateSlot", "_lateSlot", "_fixedSlot", "Slot", "<Slot>k__BackingField", "<Id>k__BackingField", "<Body>k__BackingField", "<OwnBody>k__BackingField", "<Shape>k__BackingField", "<Primitive>k__BackingField", "<ChangedStep>k__BackingField", "<SyncedVersion>k__BackingField"];
+
+    private static void AssertSameValue(object? e, object? a, Dictionary<object, object> pairs, string what)
+    {
+        if (e is null || a is null)
+        {
+            Assert.True(e is null && a is null, what);
+        }
+        else if (pairs.TryGetValue(e, out var mapped))
+        {
+            Assert.Same(mapped, a);
+        }
+        else if (e is IList el && e is not string)
+        {
+            var al = (IList)a;
+            Assert.NotSame(e, a);
+            Assert.Equal(el.Count, al.Count);
+            for (var i = 0; i < el.Count; i++) AssertSameValue(el[i], al[i], pairs, $"{what}[{i}]");
+        }
+        else if (e.GetType().IsValueType || e is string)
+        {
+            Assert.True(Equals(e, a), $"{what}: {e} against {a}");
+        }
+        else
+        {
+            Assert.Same(e, a);
+        }
+    }
+
+    private static void Pair(GameObject e, GameObject a, Dictionary<object, object> pairs)
+    {
+        pairs[e] = a;
+        Assert.Equal(e.Components.Count, a.Components.Count);
+        for (var i = 0; i < e.Components.Count; i++) pairs[e.Components[i]] = a.Components[i];
+        Assert.Equal(e.Transform.Children.Count, a.Transform.Children.Count);
+        for (var i = 0; i < e.Transform.Children.Count; i++) Pair(e.Transform.Children[i].GameObject, a.Transform.Children[i].GameObject, pairs);
+    }
+}
