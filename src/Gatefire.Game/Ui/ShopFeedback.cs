@@ -30,6 +30,9 @@ public sealed class ShopFeedback : Behaviour
     /// <summary>The words shown over a card: its new level, or that the money does not cover it.</summary>
     [RequiredReference] public UiText? notice;
 
+    /// <summary>The cards' header, right above them: it steps aside while a notice rises through it.</summary>
+    [RequiredReference] public UiText? header;
+
     public Color levelColor = new(1f, 0.84f, 0.2f);
     public Color deniedColor = new(1f, 0.32f, 0.32f);
 
@@ -90,7 +93,21 @@ public sealed class ShopFeedback : Behaviour
         rect.anchoredPosition = from;
         World.Tweens.To(() => rect.anchoredPosition, p => rect.anchoredPosition = p, from + new Vector2(0f, 70f), NoticeSeconds).SetTarget(t);
         notice.TweenAlpha(0f, NoticeSeconds * 0.4f).SetDelay(NoticeSeconds * 0.6f).SetTarget(t).OnComplete(() => notice.GameObject.SetActive(false));
+        HideHeaderWhileNotice();
     }
+
+    private void HideHeaderWhileNotice()
+    {
+        if (header is null) return;
+        var t = header.Transform;
+        World.Tweens.Complete(t);
+        var colour = header.Color;
+        World.Tweens.To(() => 0f, p => header.Color = colour.WithAlpha(colour.A * HeaderAlpha(p)), 1f, NoticeSeconds)
+            .SetEase(Ease.Linear).SetTarget(t).OnComplete(() => header.Color = colour);
+    }
+
+    /// <summary>How much of the header shows <paramref name="progress"/> of the way through a notice: gone at once, back as the notice fades.</summary>
+    internal static float HeaderAlpha(float progress) => progress < 0.1f ? 1f - progress / 0.1f : progress < 0.6f ? 0f : (progress - 0.6f) / 0.4f;
 
     private void FlyCoins(Vector2 to)
     {

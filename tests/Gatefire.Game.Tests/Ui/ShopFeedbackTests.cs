@@ -55,9 +55,14 @@ public class ShopFeedbackTests
         var last = coins[^1].GetCanvasRect().Center.Y;
         Assert.True(first < pill.Center.Y && first > cardBox.Center.Y, $"the first coin is at {first}, not between the pill and the card");
         Assert.True(last > first, "every coin left at once");
+        // The header right above the cards makes way for the notice, and is back once it has gone.
+        var header = feedback.header!;
+        host.StepSeconds(0.3);
+        Assert.True(header.Color.A < 0.05f, $"the notice rises through a header at alpha {header.Color.A}");
         host.StepSeconds(1.2);
         Assert.All(coins, c => Assert.False(c.GameObject.ActiveSelf));
         Assert.False(notice.GameObject.ActiveSelf);
+        Assert.Equal(1f, header.Color.A, 3);
         Assert.Equal(1f, card.Transform.LocalScale.X, 3);
     }
 
