@@ -23,6 +23,8 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames must be 1 or more")]
     [InlineData("--frames ten", "--frames expects a whole number")]
     [InlineData("--seconds -1", "--seconds must be above 0")]
+    [InlineData("--seconds 1e400", "--seconds expects a number such as 2.5, not \"1e400\"")]
+    [InlineData("--sdk-delay NaN", "--sdk-delay expects a number such as 2.5, not \"NaN\"")]
     [InlineData("--window 540", "--window expects WIDTHxHEIGHT")]
     [InlineData("--window 20x20", "the width must be")]
     [InlineData("--headless --window 540x960", "--window sets the window's size")]

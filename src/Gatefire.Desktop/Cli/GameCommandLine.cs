@@ -90,11 +90,11 @@ internal static class GameCommandLine
         var validate = r.GetResult(ValidateContent) is not null;
 
         if (frames is < 1) problems.Add("--frames must be 1 or more");
-        if (seconds is { } s && !(s > 0 && double.IsFinite(s))) problems.Add("--seconds must be above 0");
+        if (seconds is <= 0) problems.Add("--seconds must be above 0");
         if (frames is not null && seconds is not null) problems.Add("give --frames or --seconds, not both");
         if (atFrame is < 1) problems.Add("--at-frame must be 1 or more");
         var sdkDelay = r.GetValue(SdkDelay);
-        if (sdkDelay is { } d && !(d >= 0 && double.IsFinite(d))) problems.Add("--sdk-delay must be 0 or more");
+        if (sdkDelay is < 0) problems.Add("--sdk-delay must be 0 or more");
         if (sdkDelay is not null && r.GetValue(SdkNeverReady)) problems.Add("give --sdk-delay or --sdk-never-ready, not both");
         if (r.GetValue(AnalyticsLog) is "") problems.Add("--analytics-log needs a file name");
         // An empty folder (an unset shell variable) would otherwise fall back to the player's own saves.
@@ -150,7 +150,8 @@ internal static class GameCommandLine
     private static double? Number(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
+        // "NaN", "Infinity" and 1e400 parse, but are no length of time.
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)) return value;
         result.AddError($"{OptionName(result)} expects a number such as 2.5, not \"{text}\"");
         return null;
     }

@@ -25,6 +25,11 @@ public sealed class LevelResult : Behaviour
     /// <summary>The high-score notice, which gets the new best after its words.</summary>
     [RequiredReference] public UiText? highScoreText;
 
+    /// <summary>Where the high-score notice stands while the rows count up: above them, clear of the nearer pillars' numbers.</summary>
+    public Vector2 highScoreAtPillars;
+
+    private Vector2? _highScoreInShop;
+
     private HighScore? _rows;
     private bool _started;
     private int _moneyAtStart;
@@ -75,12 +80,20 @@ public sealed class LevelResult : Behaviour
             SetRows(0);
             rowsText.GameObject.SetActive(true);
         }
+        PlaceHighScore(highScoreAtPillars);
         if (_shownRows >= target || World.Time.TimeSinceStart < _nextRowAt) return;
         _nextRowAt = (float)World.Time.TimeSinceStart + SecondsPerRow;
         _shownRows++;
         SetRows(_shownRows);
         World.Tweens.Complete(rowsText.Transform);
         rowsText.Transform.TweenPunchScale(new Vector3(0.25f), 0.2f).SetTarget(rowsText.Transform);
+    }
+
+    private void PlaceHighScore(Vector2 at)
+    {
+        if (highScoreText?.GameObject.GetComponent<UiRect>() is not { } rect) return;
+        _highScoreInShop ??= rect.anchoredPosition;
+        rect.anchoredPosition = at;
     }
 
     private void SetRows(int rows)
@@ -92,6 +105,7 @@ public sealed class LevelResult : Behaviour
     {
         _resultShown = true;
         rowsText?.GameObject.SetActive(false);
+        if (_highScoreInShop is { } home) PlaceHighScore(home);
         GetComponent<MoneyCountUp>()?.Play(_moneyAtStart);
         if (resultText is null) return;
         resultText.Text = FeedbackTexts.Result(Rows, Earned, World.Store.GetInt(SettingsKeys.HighScore));
