@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Gatefire.Soak;
 
-/// <summary>One long autoplay run: resident memory at the end within 10 % of the figure at 600 s, and levels completing to the end.</summary>
+/// <summary>
+/// One long autoplay run: resident memory at the end within 10 % of the figure once the run has warmed up (a tenth of
+/// its length, at least 600 s), and levels completing to the end.
+/// </summary>
 internal static class MemoryCheck
 {
     private const double EarlySeconds = 600;
@@ -21,7 +24,8 @@ internal static class MemoryCheck
             game.Log.Poll();
             if (rss == 0) continue;
             peak = Math.Max(peak, rss);
-            // The figure at 600 s (at the first report past it), or half-way through a shorter run.
+            // The figure once warmed up (at the first report past it): the bot must have met every level of the set
+            // and the runtime tiered its hot code before growth means anything.
             if (early == 0 && game.Log.LastTime >= EarlyAt(options)) early = rss;
             late = rss;
             lateAt = game.Log.LastTime;
@@ -36,5 +40,6 @@ internal static class MemoryCheck
         return ok;
     }
 
-    private static double EarlyAt(SoakOptions options) => Math.Min(EarlySeconds, options.LongRunSeconds / 2);
+    private static double EarlyAt(SoakOptions options) =>
+        Math.Min(Math.Max(EarlySeconds, options.LongRunSeconds / 10), options.LongRunSeconds / 2);
 }
