@@ -15,7 +15,11 @@ public partial class CloseSignalTests
     private static (int Code, string Output, string DataDir) PlayUntil(int signal, params string[] arguments)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "gatefire-signal-" + Guid.NewGuid().ToString("N"));
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A signal ignored by whatever started the tests (nohup, a background job) stays ignored in a child, as it
+        // should: the game starts with the default handling a terminal gives it.
+        var info = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+        info.ArgumentList.Add("dotnet");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "gatefire.dll"));
         foreach (var a in arguments) info.ArgumentList.Add(a);
         foreach (var a in new[] { "--autoplay", "--seed", "3", "--stats", "--data-dir", dataDir }) info.ArgumentList.Add(a);
