@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Gatefire.Soak;
 
 /// <summary>
-/// One long autoplay run: resident memory at the end within 10 % of the figure once the run has warmed up (a tenth of
-/// its length, at least 600 s), and levels completing to the end.
+/// One long autoplay run: resident memory at the end at most 10 % above the figure once the run has warmed up (a tenth
+/// of its length, at least 600 s), and levels completing to the end. Ending below it is no leak: the collector may
+/// give back what a busy stretch took.
 /// </summary>
 internal static class MemoryCheck
 {
@@ -34,7 +35,7 @@ internal static class MemoryCheck
         var growth = early > 0 ? (late - early) / (double)early : double.NaN;
         // A level takes about a minute of play; the last one must have ended within a few of them.
         var stillCompleting = game.Log.LevelsCompleted > 0 && lateAt - game.Log.LastCompletedAt < 300;
-        var ok = game.ExitCode == 0 && early > 0 && Math.Abs(growth) <= 0.10 && stillCompleting;
+        var ok = game.ExitCode == 0 && early > 0 && growth <= 0.10 && stillCompleting;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"memory: {(ok ? "ok" : "FAIL")}: {lateAt:0} s of autoplay, {game.Log.LevelsCompleted} levels completed (the last at {game.Log.LastCompletedAt:0} s); resident {early / 1024.0:0.0} MB at {EarlyAt(options):0} s, {late / 1024.0:0.0} MB at the end ({growth * 100:+0.0;-0.0} %), peak {peak / 1024.0:0.0} MB; exit {game.ExitCode}"));
         return ok;
