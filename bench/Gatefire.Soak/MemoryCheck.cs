@@ -16,7 +16,7 @@ internal static class MemoryCheck
         var dataDir = Path.Combine(work, "long");
         var log = Path.Combine(work, "long.jsonl");
         using var game = GameProcess.Start(dataDir, options.Seed, options.LongRunSeconds, 1f / 60f, log);
-        long early = 0, late = 0, peak = 0;
+        long first = 0, early = 0, late = 0, peak = 0;
         double lateAt = 0;
         while (!game.HasExited)
         {
@@ -26,7 +26,8 @@ internal static class MemoryCheck
             if (rss == 0) continue;
             peak = Math.Max(peak, rss);
             // The figure once warmed up (at the first report past it): the bot must have met every level of the set
-            // and the runtime tiered its hot code before growth means anything.
+            // and the runtime tiered its hot code before growth means anything. The 600 s figure is shown beside it.
+            if (first == 0 && game.Log.LastTime >= EarlySeconds) first = rss;
             if (early == 0 && game.Log.LastTime >= EarlyAt(options)) early = rss;
             late = rss;
             lateAt = game.Log.LastTime;
@@ -36,8 +37,11 @@ internal static class MemoryCheck
         // A level takes about a minute of play; the last one must have ended within a few of them.
         var stillCompleting = game.Log.LevelsCompleted > 0 && lateAt - game.Log.LastCompletedAt < 300;
         var ok = game.ExitCode == 0 && early > 0 && growth <= 0.10 && stillCompleting;
+        var atEarlySeconds = EarlyAt(options) > EarlySeconds
+            ? string.Create(CultureInfo.InvariantCulture, $"{first / 1024.0:0.0} MB at {EarlySeconds:0} s, ")
+            : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"memory: {(ok ? "ok" : "FAIL")}: {lateAt:0} s of autoplay, {game.Log.LevelsCompleted} levels completed (the last at {game.Log.LastCompletedAt:0} s); resident {early / 1024.0:0.0} MB at {EarlyAt(options):0} s, {late / 1024.0:0.0} MB at the end ({growth * 100:+0.0;-0.0} %), peak {peak / 1024.0:0.0} MB; exit {game.ExitCode}"));
+            $"memory: {(ok ? "ok" : "FAIL")}: {lateAt:0} s of autoplay, {game.Log.LevelsCompleted} levels completed (the last at {game.Log.LastCompletedAt:0} s); resident {atEarlySeconds}{early / 1024.0:0.0} MB at {EarlyAt(options):0} s, {late / 1024.0:0.0} MB at the end ({growth * 100:+0.0;-0.0} %), peak {peak / 1024.0:0.0} MB; exit {game.ExitCode}"));
         return ok;
     }
 
