@@ -1,9 +1,9 @@
 using Gatefire.Engine;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Scenes;
+using Gatefire.Game.Core;
 using Gatefire.Game.Road;
 using Gatefire.Game.Targets;
-using Gatefire.Game.Core;
 
 namespace Gatefire.Game.Autoplay;
 

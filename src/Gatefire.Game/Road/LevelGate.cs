@@ -10,7 +10,7 @@ namespace Gatefire.Game.Road;
 /// A gate that grants a fixed amount of weapon experience, but only once it has been opened (a coin pipe opens
 /// it); while closed the cannon drives through it without effect. Stickmen pass it by.
 /// </summary>
-public sealed class LevelGate : Behaviour
+public sealed class LevelGate : Behaviour, IContentValidated
 {
     [RequiredReference] public TextLabel3D levelText = null!;
     [RequiredReference] public MeshRenderer image = null!;
@@ -42,4 +42,12 @@ public sealed class LevelGate : Behaviour
 
     /// <summary>Has no effect: which picture a gate shows for which weapon level is not settled.</summary>
     public void SetGate(int levelAmount) => _ = levelAmount;
+
+    /// <summary>Like every gate it carries a GateObstacle, so whatever reads a gate's barrier finds one; a level gate's never stands.</summary>
+    public void Validate(ContentErrors errors)
+    {
+        UpgradeGateRules.ValidateBarrier(errors, GameObject);
+        if (GetComponent<GateObstacle>() is { active: true })
+            errors.Report("", "expected the level gate's GateObstacle inactive (a level gate has no barrier), found it active");
+    }
 }

@@ -1,9 +1,13 @@
+using System.Globalization;
 using System.Numerics;
 using Gatefire.Engine;
 using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Maths;
 using Gatefire.Engine.Physics;
+using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 using Gatefire.Game.Autoplay;
+using Gatefire.Game.Core;
 using Gatefire.Game.Road;
 using Gatefire.Game.Targets;
 using Gatefire.Game.Tests.Fixtures;
@@ -36,12 +40,15 @@ public class LanePlannerTests
         { "bad gate left, good gate right", 0.8f, 3.5f },
         { "a block on the left", 0.55f, 3.5f },
         { "a big gate behind crates it cannot shoot away in time, a small open gate", 0.8f, 3.5f },
+        { "a spinner gate left showing +1 that stays there, one right at +0 that the shots on the way raise to +2", 0.8f, 3.5f },
+        { "a closed level gate left, an opened one right", 0.8f, 3.5f },
+        { "a treadmill that speeds the cannon up on the left, one that slows it down on the right", 0.8f, 3.5f },
         { "a big gate behind one crate, a small open gate", -3.5f, -0.8f },
     };
 
     [Theory]
     [MemberData(nameof(Roads))]
-    public void TheBotSteersForTheBestGateAndAroundWhatWouldStopIt(string road, float from, float to)
+    public void TheBotSteersForWhatPaysMostOnArrivalAndAroundWhatWouldStopIt(string road, float from, float to)
     {
         var host = GameHost.ForTests();
         var w = host.World;
@@ -61,6 +68,18 @@ public class LanePlannerTests
             case "a big gate behind crates it cannot shoot away in time, a small open gate":
                 Gate(w, -1.75f, 12f, 10, barrierPieces: 6);
                 Gate(w, 1.75f, 12f, 2);
+                break;
+            case "a spinner gate left showing +1 that stays there, one right at +0 that the shots on the way raise to +2":
+                Spinner(w, -1.75f, 20f, level: 1, [1f, 50f, 50f, 50f]);
+                Spinner(w, 1.75f, 20f, level: 0, [1f, 1f, 1f, 1f]);
+                break;
+            case "a closed level gate left, an opened one right":
+                LevelGate(w, -1.75f, 20f, open: false);
+                LevelGate(w, 1.75f, 20f, open: true);
+                break;
+            case "a treadmill that speeds the cannon up on the left, one that slows it down on the right":
+                Treadmill(w, -1.75f, 15f, addSpeed: 6f);
+                Treadmill(w, 1.75f, 15f, addSpeed: -3f);
                 break;
             default:
                 Gate(w, -1.75f, 12f, 10, barrierPieces: 1);
@@ -159,6 +178,48 @@ public class LanePlannerTests
         barrier.targetObstacle = w.CreateObject("Barrier", go.Transform);
         for (var i = 0; i < barrierPieces; i++) w.CreateObject("Crate", barrier.targetObstacle.Transform);
         return go;
+    }
+
+    private static GameObject Road(GameWorld w, string name, string tag, float x, float z, Vector3 size)
+    {
+        var go = w.CreateObject(name);
+        go.Tag = tag;
+        go.Transform.Position = new Vector3(x, 0f, z);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = true;
+        return go;
+    }
+
+    private static void Spinner(GameWorld w, float x, float z, int level, float[] quotas)
+    {
+        var go = Road(w, "Spinner", GameTags.NewSpinnerGate, x, z, new Vector3(3f, 3f, 0.6f));
+        go.AddComponent<GateObstacle>();
+        var gate = go.AddComponent<NewSnipperGate>();
+        gate.fillStars = w.CreateObject("Stars", go.Transform).AddComponent<SpriteRenderer>();
+        gate.targetSpinner = w.CreateObject("Picture", go.Transform).AddComponent<SpriteRenderer>();
+        gate.damageCount = w.CreateObject("Level", go.Transform).AddComponent<TextLabel3D>();
+        gate.headBar = w.CreateObject("HeadBar", go.Transform);
+        gate.spinnerPartImage = [.. Enumerable.Range(0, 5).Select(i => Sprite.Generated("S" + i.ToString(CultureInfo.InvariantCulture), SpriteShape.Rect, Color.White))];
+        (gate.currentLevel, gate.neededHitCount) = (level, [.. quotas]);
+    }
+
+    private static void LevelGate(GameWorld w, float x, float z, bool open)
+    {
+        var go = Road(w, "LevelGate", GameTags.LevelGate, x, z, new Vector3(3f, 3f, 0.6f));
+        var gate = go.AddComponent<LevelGate>();
+        gate.levelText = w.CreateObject("Value", go.Transform).AddComponent<TextLabel3D>();
+        gate.image = w.CreateObject("Panel", go.Transform).AddComponent<MeshRenderer>();
+        gate.image2 = w.CreateObject("Banner", go.Transform).AddComponent<MeshRenderer>();
+        (gate.levelCount, gate.active) = (20, open);
+    }
+
+    private static void Treadmill(GameWorld w, float x, float z, float addSpeed)
+    {
+        var go = Road(w, "Treadmill", EngineTags.Untagged, x, z, new Vector3(3.2f, 1.2f, 12f));
+        go.AddComponent<MeshRenderer>();
+        var strip = go.AddComponent<Treadmill>();
+        (strip.addSpeed, strip.positive, strip.treadmillDur) = (addSpeed, addSpeed > 0f, 1f);
     }
 
     private static void Block(GameWorld w, float x, float z)

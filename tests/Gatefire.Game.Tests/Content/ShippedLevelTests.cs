@@ -1,10 +1,10 @@
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
-using Gatefire.Game.Tests.Fixtures;
 using Gatefire.Game.Core;
 using Gatefire.Game.Road;
 using Gatefire.Game.Targets;
+using Gatefire.Game.Tests.Fixtures;
 using Gatefire.Game.Ui;
 
 namespace Gatefire.Game.Tests.Content;
@@ -85,7 +85,7 @@ public class ShippedLevelTests
     }
 
     [Fact]
-    public void SpinnerGatesCoinPipesAndTreadmillsOfBothColoursEachStandInTwoLevelsAtLeast()
+    public void EachRoadFeatureStandsInTwoLevelsTowersWithBoardsInFourAndABossFightInThree()
     {
         var levels = LoadLevels();
         int LevelsWith(Func<GameObject, bool> holds) => levels.Count(holds);
@@ -94,9 +94,9 @@ public class ShippedLevelTests
         Assert.True(LevelsWith(l => l.GetComponentsInChildren<PipeCoinCollector>(includeInactive: true).Count > 0) >= 2);
         Assert.True(LevelsWith(l => l.GetComponentsInChildren<Treadmill>(includeInactive: true).Any(t => t.positive && t.addSpeed > 0)) >= 2);
         Assert.True(LevelsWith(l => l.GetComponentsInChildren<Treadmill>(includeInactive: true).Any(t => !t.positive && t.addSpeed < 0)) >= 2);
-        Assert.True(LevelsWith(l => l.GetComponentsInChildren<EnemyTower>(includeInactive: true).Count > 0) >= 2);
-        Assert.True(LevelsWith(l => l.GetComponentsInChildren<TargetBoard>(includeInactive: true).Count > 0) >= 2);
-        Assert.True(LevelsWith(l => l.GetComponentsInChildren<Warzone>(includeInactive: true).Count > 0) >= 2);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<EnemyTower>(includeInactive: true).Count > 0
+            && l.GetComponentsInChildren<TargetBoard>(includeInactive: true).Count > 0) >= 4);
+        Assert.True(LevelsWith(l => l.GetComponentsInChildren<Warzone>(includeInactive: true).Count > 0) >= 3);
         // Each pipe's gates stand on the road ahead of it, closed until coins arrive.
         foreach (var pipe in levels.SelectMany(l => l.GetComponentsInChildren<PipeCoinCollector>(includeInactive: true)))
         {

@@ -1,10 +1,10 @@
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Storage;
-using Gatefire.Game.Tests.Fixtures;
 using Gatefire.Game.Autoplay;
 using Gatefire.Game.Cannon;
 using Gatefire.Game.Core;
 using Gatefire.Game.Services;
+using Gatefire.Game.Tests.Fixtures;
 using Gatefire.Game.Ui;
 
 namespace Gatefire.Game.Tests.EndToEnd;
