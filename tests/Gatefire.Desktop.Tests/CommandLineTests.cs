@@ -65,15 +65,15 @@ public class CommandLineTests
     [Fact]
     public void GoodOptionsReachTheRunAction()
     {
-        var (code, error, o) = Run("--screenshot", "out/shot.png", "--at-frame", "90", "--seed", "-7", "--window", "720x1280", "--data-dir", "/tmp/gf", "--stats", "--autoplay", "--reset-progress");
+        var (code, error, o) = Run("--screenshot", "out/shot.png", "--at-frame", "90", "--seed", "-7", "--window", "720x1280", "--data-dir", "/tmp/gf", "--stats", "--autoplay", "--reset-progress", "--mute");
         Assert.Equal(0, code);
         Assert.Equal("", error);
         Assert.NotNull(o);
         Assert.Equal(("out/shot.png", 90, -7, 720, 1280, "/tmp/gf"), (o.Screenshot, o.ScreenshotFrame, o.Seed, o.WindowWidth, o.WindowHeight, o.DataDirectory));
-        Assert.True(o.Stats && o.Autoplay && o.ResetProgress && !o.Headless);
+        Assert.True(o.Stats && o.Autoplay && o.ResetProgress && o.Mute && !o.Headless);
 
         var plain = Run().Options!;
-        Assert.Equal((540, 960, false), (plain.WindowWidth, plain.WindowHeight, plain.HasLimit));
+        Assert.Equal((540, 960, false, false), (plain.WindowWidth, plain.WindowHeight, plain.HasLimit, plain.Mute));
         var validate = Run("--validate-content", "some/dir").Options!;
         Assert.True(validate.ValidateContent);
         Assert.Equal("some/dir", validate.ContentDirectory);

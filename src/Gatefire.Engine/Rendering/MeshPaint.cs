@@ -12,4 +12,6 @@ public enum MeshPaint
     /// <summary>A tree's crown.</summary>
     Foliage,
     Bush,
+    /// <summary>A flat shadow on the ground, darker than the road under it.</summary>
+    Shadow,
 }

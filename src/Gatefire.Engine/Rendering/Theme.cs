@@ -6,7 +6,7 @@ namespace Gatefire.Engine.Rendering;
 
 /// <summary>
 /// A look for a stretch of the world: the sky, the light everything gets, the fog, and the colours of the mesh parts
-/// that ask for the theme's road, side or scenery colour (see <see cref="MeshPart.paint"/>).
+/// that ask for the theme's road, side, scenery or shadow colour (see <see cref="MeshPart.paint"/>).
 /// </summary>
 [Asset("themes")]
 public sealed class Theme : IContentValidated
@@ -37,6 +37,9 @@ public sealed class Theme : IContentValidated
 
     public Color bush = new(67 / 255f, 160 / 255f, 71 / 255f);
 
+    /// <summary>The colour of parts painted <see cref="MeshPaint.Shadow"/>: one grey cannot read as a shadow on both a pale and a dark road.</summary>
+    public Color shadow = new(107 / 255f, 110 / 255f, 115 / 255f);
+
     /// <summary>The asset's name, set by the content loader.</summary>
     [NotSerialized]
     public string name = "";
@@ -49,6 +52,7 @@ public sealed class Theme : IContentValidated
         MeshPaint.Patch => patch,
         MeshPaint.Foliage => foliage,
         MeshPaint.Bush => bush,
+        MeshPaint.Shadow => shadow,
         _ => null,
     };
 

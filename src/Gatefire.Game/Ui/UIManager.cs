@@ -65,7 +65,7 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
     [RequiredReference] public GameObject? healthFill;
     [RequiredReference] public UiText? healtTxt;
 
-    /// <summary>Raised by the starting-year card with the experience to add.</summary>
+    /// <summary>Raised by the starting-XP card with the experience to add.</summary>
     public static event Action<int> BuyStartingYear
     {
         add => ShopEvents.Current.BuyStartingYear += value;
@@ -200,7 +200,7 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
 
     private int Balance => shopController?.money ?? 0;
 
-    /// <summary>The starting-year card: +10 experience now, and the experience kept for the next levels.</summary>
+    /// <summary>The starting-XP card: +10 experience now, and the experience kept for the next levels.</summary>
     public void BuyStartExp() => Buy(StartingYearCard);
 
     /// <summary>The fire-range card: +1 range now and at the start of every later level.</summary>

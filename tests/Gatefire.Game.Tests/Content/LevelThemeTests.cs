@@ -1,5 +1,6 @@
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Storage;
+using Gatefire.Game.Cannon;
 using Gatefire.Game.Core;
 using Gatefire.Game.Tests.Fixtures;
 
@@ -12,7 +13,7 @@ public class LevelThemeTests
     [InlineData(4)]
     [InlineData(8)]
     [InlineData(11)]
-    public void TheLevelThatOpensSetsTheSkyFogAndItsRoadGroundAndSceneryColoursAndTheTutorialKeepsTheSceneLook(int levelIndex)
+    public void TheLevelThatOpensSetsTheSkyFogAndItsRoadGroundSceneryAndShadowColoursAndTheTutorialKeepsTheSceneLook(int levelIndex)
     {
         var store = new MemorySettingsStore();
         store.SetInt(SettingsKeys.LevelIndex, levelIndex);
@@ -31,7 +32,12 @@ public class LevelThemeTests
         Assert.Contains(painted, p => p.paint == MeshPaint.Side);
         Assert.Contains(painted, p => p.paint == MeshPaint.Foliage);
         Assert.Contains(painted, p => p.paint == MeshPaint.Bush);
+        Assert.Contains(painted, p => p.paint == MeshPaint.Shadow);
         Assert.All(painted, p => Assert.Equal(expected.ColourOf(p.paint)!.Value.ToHex(), p.color.ToHex()));
+        // The cannon is the scene's, not the level's, but its shadow lies on this level's road.
+        var cannonShadow = CannonFire.Instance!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .SelectMany(m => m.parts).Single(p => p.paint == MeshPaint.Shadow);
+        Assert.Equal(expected.shadow.ToHex(), cannonShadow.color.ToHex());
     }
 
     [Theory]

@@ -150,4 +150,56 @@ public class ParticlePoolTests
         Assert.Equal(0f, popup.moneyText.Alpha, 3);
         Assert.True(popup.GameObject.ActiveSelf);
     }
+
+    // A camera behind and above the road looking down at it, as the game's is; screen sizes narrow and wide.
+    [Theory]
+    [InlineData(540, 1200, 9f, 0f, 12f)] // far right of a narrow window, where the -5 XP shows beside a cannon at the road's edge
+    [InlineData(540, 1200, -9f, 0f, 12f)]
+    [InlineData(2400, 800, 30f, 0f, 12f)]
+    [InlineData(2400, 800, 0f, 14f, 12f)] // above the top, and rising further
+    [InlineData(2400, 800, 0f, -8f, 0f)] // below the bottom edge
+    public void APopUpPlacedOffScreenIsDrawnInsideTheViewWhileItRisesAndFades(int width, int height, float x, float y, float z)
+    {
+        var (scene, manager, _) = Build((ParticleType.NegExp, 1, 1f));
+        scene.World.Input.SetScreenSize(new Vector2(width, height));
+        var camera = GameCamera(scene);
+
+        var popup = manager.MoneyAnim(ParticleType.NegExp, new Vector3(x, y, z), false, 1f);
+        popup.SetAnim("-5 XP");
+        for (var frame = 0; frame < 50; frame++)
+        {
+            AssertInside(camera, popup);
+            scene.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void APopUpWellInsideTheViewRisesWhereItWasPlaced()
+    {
+        var (scene, manager, _) = Build((ParticleType.MONEYANIM, 1, 1f));
+        GameCamera(scene);
+        var popup = manager.MoneyAnim(ParticleType.MONEYANIM, new Vector3(0.5f, 0f, 14f), false, 1f);
+        popup.SetAnim("+40");
+        scene.Host.StepSeconds(0.75);
+        Assert.Equal(new Vector3(0.5f, 3f, 14f), popup.Transform.Position);
+    }
+
+    private static Engine.Cameras.Camera GameCamera(EconomyScene scene)
+    {
+        var eye = scene.World.CreateObject("Main Camera");
+        eye.Tag = Engine.Cameras.Camera.MainCameraTag;
+        eye.Transform.SetPositionAndRotation(new Vector3(0f, 9f, -6f), Rotations.FromEuler(30f, 0f, 0f));
+        return eye.AddComponent<Engine.Cameras.Camera>();
+    }
+
+    private static void AssertInside(Engine.Cameras.Camera camera, MoneyAnim popup)
+    {
+        var t = popup.Transform;
+        foreach (var (sx, sy) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
+        {
+            var corner = camera.WorldToViewportPoint(t.Position + t.Right * (sx * popup.halfSize.X) + t.Up * (sy * popup.halfSize.Y));
+            Assert.InRange(corner.X, 0f, 1f);
+            Assert.InRange(corner.Y, 0f, 1f);
+        }
+    }
 }

@@ -69,6 +69,36 @@ public class FeedbackTextTests
     [InlineData("snipperGate", 3, "STICKMAN +3", true)]
     public void EveryGateTakenIsCalledOutAboveTheCannonInItsOwnWordsAndColour(string kind, int amount, string text, bool gain)
     {
+        var (f, hud) = TakeGate(kind, amount);
+
+        Assert.True(hud.callout!.GameObject.ActiveSelf);
+        Assert.Equal(text, hud.callout.Text);
+        Assert.Equal((gain ? hud.gainColor : hud.lossColor).WithAlpha(1f), hud.callout.Color);
+        // It fades out and hides by itself.
+        f.Host.StepSeconds(1.5);
+        Assert.False(hud.callout.GameObject.ActiveSelf);
+    }
+
+    // The fixture's first weapon comes at 10 XP.
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(12, true)]
+    public void AnXpGatePulsesTheWeaponBarAndOnlyANewWeaponBringsTheBanner(int amount, bool newWeapon)
+    {
+        var (f, hud) = TakeGate("yeargate", amount);
+        var bar = hud.weaponBar!.Transform;
+        Assert.True(bar.LocalScale.X > 1.01f, "the weapon bar should pulse");
+        Assert.Equal(newWeapon ? 1 : 0, f.Changer.currentLevel);
+        Assert.Equal(newWeapon, hud.banner!.GameObject.ActiveSelf);
+        if (newWeapon) Assert.Equal(FeedbackTexts.NewWeapon, hud.banner.Text);
+        f.Host.StepSeconds(2);
+        Assert.Equal(Vector3.One, bar.LocalScale);
+        Assert.False(hud.banner.GameObject.ActiveSelf);
+    }
+
+    /// <summary>A fixture game with the feedback HUD whose cannon has just driven through one gate of <paramref name="kind"/>.</summary>
+    private static (GameFixture Game, FeedbackHud Hud) TakeGate(string kind, int amount)
+    {
         FeedbackHud hud = null!;
         Action afterStart = null!;
         var f = GameFixture.Create(extra: f =>
@@ -83,13 +113,7 @@ public class FeedbackTextTests
         afterStart();
         f.Movement.Transform.Position = new Vector3(0, 0, 10);
         f.Host.StepFrames(3);
-
-        Assert.True(hud.callout!.GameObject.ActiveSelf);
-        Assert.Equal(text, hud.callout.Text);
-        Assert.Equal((gain ? hud.gainColor : hud.lossColor).WithAlpha(1f), hud.callout.Color);
-        // It fades out and hides by itself.
-        f.Host.StepSeconds(1.5);
-        Assert.False(hud.callout.GameObject.ActiveSelf);
+        return (f, hud);
     }
 
     [Theory]
