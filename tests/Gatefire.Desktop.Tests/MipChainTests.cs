@@ -13,7 +13,7 @@ public class MipChainTests
     public void EverySizeHalvesTheOneBeforeDownToOnePixel(int width, int height, int levels, int pixels)
     {
         var chain = MipChain.Of(new byte[width * height * 4], width, height);
-        Assert.Equal((width, height, levels, pixels * 4), (chain.Width, chain.Height, chain.Levels, chain.Pixels.Length));
+        Assert.Equal((width, height, levels, pixels * 4, pixels * 4), (chain.Width, chain.Height, chain.Levels, chain.Length, chain.Pixels.Length));
     }
 
     [Fact]
@@ -21,8 +21,12 @@ public class MipChainTests
     {
         // 2 x 2: one red, one half-transparent, two black.
         byte[] picture = [255, 0, 0, 255, 0, 0, 0, 128, 0, 0, 0, 255, 0, 0, 0, 255];
-        var chain = MipChain.Of(picture, 2, 2);
+        var kept = new byte[64];
+        Array.Fill(kept, (byte)7);
+        var chain = MipChain.Of(picture, 2, 2, kept);
+        Assert.Same(kept, chain.Pixels);
+        Assert.Equal(20, chain.Length);
         Assert.Equal(picture, chain.Pixels[..16]);
-        Assert.Equal(new byte[] { 64, 0, 0, 223 }, chain.Pixels[16..]);
+        Assert.Equal(new byte[] { 64, 0, 0, 223 }, chain.Pixels[16..20]);
     }
 }

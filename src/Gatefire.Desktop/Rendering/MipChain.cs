@@ -2,11 +2,13 @@ namespace Gatefire.Desktop.Rendering;
 
 /// <summary>
 /// An RGBA picture followed by each smaller size down to one pixel, as a texture upload takes them: every size
-/// halves the one before (at least 1), each pixel the rounded mean of the 2 x 2 pixels it covers.
+/// halves the one before (at least 1), each pixel the rounded mean of the 2 x 2 pixels it covers. The chain may
+/// fill a buffer kept by the caller (<see cref="Length"/> bytes of it), larger than it needs.
 /// </summary>
-internal readonly record struct MipChain(byte[] Pixels, int Width, int Height, int Levels)
+internal readonly record struct MipChain(byte[] Pixels, int Width, int Height, int Levels, int Length)
 {
-    public static MipChain Of(byte[] rgba, int width, int height)
+    /// <summary>The chain of <paramref name="rgba"/>, written into <paramref name="into"/> when that is large enough.</summary>
+    public static MipChain Of(byte[] rgba, int width, int height, byte[]? into = null)
     {
         var levels = 1;
         var total = width * height;
@@ -16,7 +18,7 @@ internal readonly record struct MipChain(byte[] Pixels, int Width, int Height, i
             h = Math.Max(1, h / 2);
             total += w * h;
         }
-        var pixels = new byte[total * 4];
+        var pixels = into is not null && into.Length >= total * 4 ? into : new byte[total * 4];
         Array.Copy(rgba, pixels, width * height * 4);
         var from = 0;
         var to = width * height * 4;
@@ -45,6 +47,6 @@ internal readonly record struct MipChain(byte[] Pixels, int Width, int Height, i
             w = w2;
             h = h2;
         }
-        return new MipChain(pixels, width, height, levels);
+        return new MipChain(pixels, width, height, levels, total * 4);
     }
 }

@@ -14,6 +14,9 @@ internal sealed class SpriteTextures : IDisposable
     private readonly List<Sprite> _pendingIcons = [];
     private Func<Sprite, Texture2D?>? _iconRenderer;
 
+    // One chain at a time goes up: a 128-pixel sprite's chain is large enough for the large object heap.
+    private byte[] _chain = [];
+
     public int Count => _textures.Count;
 
     /// <summary>Renders template sprites; set once the renderer is ready.</summary>
@@ -49,9 +52,9 @@ internal sealed class SpriteTextures : IDisposable
             if (sprite.shape != SpriteShape.Template) generated.Add(sprite);
             else if (!_pendingIcons.Contains(sprite)) _pendingIcons.Add(sprite);
         }
-        var pixels = new MipChain[generated.Count];
-        Parallel.For(0, generated.Count, i => pixels[i] = Rasterize(generated[i]));
-        for (var i = 0; i < generated.Count; i++) _textures[generated[i]] = Upload(pixels[i]);
+        var pixels = new (byte[] Rgba, int Width, int Height)[generated.Count];
+        Parallel.For(0, generated.Count, i => pixels[i] = (SpriteRasterizer.Rasterize(generated[i], out var w, out var h), w, h));
+        for (var i = 0; i < generated.Count; i++) _textures[generated[i]] = Upload(pixels[i].Rgba, pixels[i].Width, pixels[i].Height);
         RenderPendingIcons();
     }
 
@@ -67,16 +70,12 @@ internal sealed class SpriteTextures : IDisposable
         _pendingIcons.Clear();
     }
 
-    private static Texture2D Generate(Sprite sprite) => Upload(Rasterize(sprite));
+    private Texture2D Generate(Sprite sprite) => Upload(SpriteRasterizer.Rasterize(sprite, out var w, out var h), w, h);
 
-    private static MipChain Rasterize(Sprite sprite)
+    private unsafe Texture2D Upload(byte[] rgba, int width, int height)
     {
-        var pixels = SpriteRasterizer.Rasterize(sprite, out var w, out var h);
-        return MipChain.Of(pixels, w, h);
-    }
-
-    private static unsafe Texture2D Upload(MipChain chain)
-    {
+        var chain = MipChain.Of(rgba, width, height, _chain);
+        _chain = chain.Pixels;
         Texture2D texture;
         fixed (byte* data = chain.Pixels)
         {
