@@ -14,7 +14,8 @@ namespace Gatefire.Benchmarks.Game;
 /// loading screen through its shop (60 s of game time, 3,600 frames, 3,000 physics steps), then the second level
 /// from the save the tutorial left (74 s, 4,440 frames), each on a fresh data folder as --headless --autoplay --seed 7
 /// plays it. Setting up the world and loading the content is not timed. A world that reports an error fails the run:
-/// its figures would measure a broken game. Goal: a level well under a second.
+/// its figures would measure a broken game. Goal: a level well under a second, and a level change (the frame that
+/// loads the scene again and the next, where what it placed starts) well under 50 ms.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
@@ -28,6 +29,7 @@ public class LevelBenchmarks
     // is the end of the level, where NEXT LEVEL loads the scene again.
     private const int SettleFrames = 120;
     private const int PlayFrames = 3480;
+    private const int Changes = 20;
 
     private string _afterTutorial = "";
     private string _folder = "";
@@ -58,7 +60,7 @@ public class LevelBenchmarks
         (_world, _loop) = Start(folder);
     }
 
-    [IterationSetup(Target = nameof(SecondLevelFrame))]
+    [IterationSetup(Targets = [nameof(SecondLevelFrame), nameof(LevelChange)])]
     public void SetupSecondLevelFrame()
     {
         SetupSecondLevel();
@@ -87,6 +89,21 @@ public class LevelBenchmarks
     /// <summary>One frame of the second level's play, its loading and its end apart: the time and the bytes allocated per frame (goal: under 256 B).</summary>
     [Benchmark(OperationsPerInvoke = PlayFrames)]
     public int SecondLevelFrame() => Play(PlayFrames);
+
+    /// <summary>
+    /// The second level loaded again from its start panel, as NEXT LEVEL loads the next one: the frame of the load
+    /// and the next one, time and bytes per change.
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = Changes)]
+    public int LevelChange()
+    {
+        for (var i = 0; i < Changes; i++)
+        {
+            _world.Scenes.Reload();
+            Play(2);
+        }
+        return _world.Errors.Count;
+    }
 
     private int Play(int frames)
     {

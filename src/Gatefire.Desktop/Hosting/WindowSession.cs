@@ -159,19 +159,20 @@ internal sealed class WindowSession : IDisposable
     private void PrepareSprites(GameWorld world)
     {
         Renderer.Icons.World = world;
-        var sprites = Renderer.Resources.Sprites;
+        var shown = new List<Sprite>();
         var images = new List<UiImage>();
         world.FindObjectsOfType(images, includeInactive: true);
         foreach (var image in images)
         {
-            if (image.sprite is not null) sprites.Prepare(image.sprite);
+            if (image.sprite is not null) shown.Add(image.sprite);
         }
         var renderers = new List<SpriteRenderer>();
         world.FindObjectsOfType(renderers, includeInactive: true);
         foreach (var r in renderers)
         {
-            if (r.sprite is not null) sprites.Prepare(r.sprite);
+            if (r.sprite is not null) shown.Add(r.sprite);
         }
+        Renderer.Resources.Sprites.Prepare(shown);
     }
 
     public void Dispose() => World.Scenes.SceneLoaded -= OnSceneLoaded;

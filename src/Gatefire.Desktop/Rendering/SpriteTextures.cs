@@ -4,14 +4,18 @@ using Raylib_cs;
 namespace Gatefire.Desktop.Rendering;
 
 /// <summary>
-/// Textures of sprites, made once per sprite: generated shapes are rasterised on the CPU; template sprites (weapon
-/// icons) are rendered from the template's meshes by <see cref="IconRenderer"/> before the frame draws.
+/// Textures of sprites, made once per sprite: generated shapes are rasterised on the CPU, their smaller sizes too
+/// (the software drivers make mipmaps slowly: 8 ms for a 128-pixel sprite); template sprites (weapon icons) are
+/// rendered from the template's meshes by <see cref="IconRenderer"/> before the frame draws.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> _pendingIcons = [];
     private Func<Sprite, Texture2D?>? _iconRenderer;
+
+    // One chain at a time goes up: a 128-pixel sprite's chain is large enough for the large object heap.
+    private byte[] _chain = [];
 
     public int Count => _textures.Count;
 
@@ -36,16 +40,22 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Makes the texture now (at start, outside drawing): template sprites are rendered at once.</summary>
-    public void Prepare(Sprite sprite)
+    public void Prepare(Sprite sprite) => Prepare([sprite]);
+
+    /// <summary>Makes the textures of the sprites not made yet; the generated ones are rasterised side by side.</summary>
+    public void Prepare(IReadOnlyList<Sprite> sprites)
     {
-        if (_textures.ContainsKey(sprite)) return;
-        if (sprite.shape == SpriteShape.Template)
+        var generated = new List<Sprite>();
+        foreach (var sprite in sprites)
         {
-            if (!_pendingIcons.Contains(sprite)) _pendingIcons.Add(sprite);
-            RenderPendingIcons();
-            return;
+            if (_textures.ContainsKey(sprite) || generated.Contains(sprite)) continue;
+            if (sprite.shape != SpriteShape.Template) generated.Add(sprite);
+            else if (!_pendingIcons.Contains(sprite)) _pendingIcons.Add(sprite);
         }
-        _textures[sprite] = Generate(sprite);
+        var pixels = new (byte[] Rgba, int Width, int Height)[generated.Count];
+        Parallel.For(0, generated.Count, i => pixels[i] = (SpriteRasterizer.Rasterize(generated[i], out var w, out var h), w, h));
+        for (var i = 0; i < generated.Count; i++) _textures[generated[i]] = Upload(pixels[i].Rgba, pixels[i].Width, pixels[i].Height);
+        RenderPendingIcons();
     }
 
     /// <summary>Renders queued template sprites. Call between frames, never while drawing.</summary>
@@ -60,16 +70,18 @@ internal sealed class SpriteTextures : IDisposable
         _pendingIcons.Clear();
     }
 
-    private static unsafe Texture2D Generate(Sprite sprite)
+    private Texture2D Generate(Sprite sprite) => Upload(SpriteRasterizer.Rasterize(sprite, out var w, out var h), w, h);
+
+    private unsafe Texture2D Upload(byte[] rgba, int width, int height)
     {
-        var pixels = SpriteRasterizer.Rasterize(sprite, out var w, out var h);
+        var chain = MipChain.Of(rgba, width, height, _chain);
+        _chain = chain.Pixels;
         Texture2D texture;
-        fixed (byte* data = pixels)
+        fixed (byte* data = chain.Pixels)
         {
-            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = chain.Width, Height = chain.Height, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

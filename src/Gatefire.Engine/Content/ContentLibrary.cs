@@ -149,7 +149,8 @@ public sealed class ContentLibrary
     /// <summary>
     /// Adds every scene to the world's build list in build order. Loading one (by name or index, or a reload)
     /// builds it afresh from the compiled data; nothing of it wakes before the whole scene is built and checked,
-    /// and a scene with errors throws <see cref="ContentException"/> instead of loading.
+    /// and a scene with errors throws <see cref="ContentException"/> instead of loading. A level the scene places is
+    /// built (and checked) only when its root first wakes, so a level switched off before waking costs its root alone.
     /// </summary>
     public void RegisterScenes(GameWorld world)
     {
@@ -163,7 +164,7 @@ public sealed class ContentLibrary
         return scene =>
         {
             var errors = new ContentErrors();
-            var builder = BuildScene(world, plan, errors);
+            var builder = BuildScene(world, plan, errors, placeLevels: true);
             if (errors.HasErrors) throw new ContentException(errors);
             builder.AttachTo(scene);
         };
@@ -190,9 +191,9 @@ public sealed class ContentLibrary
         return builder.ObjectCount;
     }
 
-    internal ContentBuilder BuildScene(GameWorld world, ScenePlan plan, ContentErrors errors)
+    internal ContentBuilder BuildScene(GameWorld world, ScenePlan plan, ContentErrors errors, bool placeLevels = false)
     {
-        var builder = new ContentBuilder(world, errors, inScene: true);
+        var builder = new ContentBuilder(world, errors, inScene: true, placeLevels);
         foreach (var o in plan.Objects) builder.BuildRoot(o);
         builder.Finish();
         return builder;

@@ -9,8 +9,9 @@ namespace Gatefire.Engine.Physics;
 /// The base of every collider. Sizes and <see cref="center"/> are in metres in the object's local space and grow
 /// with its lossy scale. Without a live <see cref="Rigidbody"/> on the object or an ancestor the collider is static
 /// and follows its transform when moved; with one it moves with that body. The collider joins the physics world
-/// in OnEnable and leaves it in OnDisable, so disabling it, or deactivating or destroying its object, takes it out
-/// (and ends its trigger overlaps). A trigger reports overlaps and never pushes anything.
+/// in OnEnable (it enters by the next physics step, ray cast or other look at the world) and leaves it in OnDisable,
+/// so disabling it, or deactivating or destroying its object, takes it out (and ends its trigger overlaps). A
+/// trigger reports overlaps and never pushes anything.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -26,6 +27,12 @@ public abstract class Collider : Behaviour
     internal int Id { get; set; }
 
     internal int Slot { get; set; } = -1;
+
+    /// <summary>Where the collider waits to enter the physics world; -1 when it does not.</summary>
+    internal int EnteringSlot { get; set; } = -1;
+
+    /// <summary>In the physics world, or switched on and waiting to enter it.</summary>
+    internal bool Registered => Slot >= 0 || EnteringSlot >= 0;
 
     /// <summary>The sized primitive, made at the first registration.</summary>
     [field: KeptOnReuse] internal RigidBodyShape? Primitive { get; private set; }
@@ -65,13 +72,21 @@ public abstract class Collider : Behaviour
     internal virtual float Thickness => SyncedSize.X;
 
     /// <summary>The rigid body this collider moves with; null while the collider is static or switched off.</summary>
-    public Rigidbody? AttachedRigidbody => Attached;
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (EnteringSlot >= 0) World.Physics.FlushEntering();
+            return Attached;
+        }
+    }
 
     /// <summary>The world-space box around the shape as of the last physics step (or since it was switched on).</summary>
     public Bounds Bounds
     {
         get
         {
+            if (EnteringSlot >= 0) World.Physics.FlushEntering();
             if (Shape is null || Body is null) return new Bounds(Transform.Position, Transform.Position);
             var box = Shape.WorldBoundingBox;
             return new Bounds(box.Min, box.Max);
@@ -126,6 +141,7 @@ public abstract class Collider : Behaviour
         SyncedSize = default;
         Id = 0;
         Slot = -1;
+        EnteringSlot = -1;
         SyncedVersion = -1;
     }
 

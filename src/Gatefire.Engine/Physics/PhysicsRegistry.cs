@@ -7,10 +7,15 @@ namespace Gatefire.Engine.Physics;
 /// <summary>
 /// Which colliders and bodies are in the physics world, which body each collider rides on, and keeping their
 /// shapes and poses in step with the scene before every physics step.
+/// A collider switched on waits outside the world until something looks at the world (a step, a ray cast, a
+/// count) or changes it otherwise; one switched off again before that never touches it. A scene load wakes
+/// thousands of colliders whose objects may be switched off before the next step, and each entry and exit is work
+/// in the simulation. The waiting list is the tail the collider list would have had, kept in the same order.
 /// </summary>
 internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker tracker)
 {
     private readonly List<Collider> _scratch = [];
+    private readonly List<Collider> _entering = [];
     private int _nextId;
 
     public List<Collider> Colliders { get; } = [];
@@ -23,8 +28,29 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
 
     public void Add(Collider collider)
     {
-        if (collider.Slot >= 0) return;
+        if (collider.Slot >= 0 || collider.EnteringSlot >= 0) return;
+        // Ids go by the order of switching on, as they did when colliders entered at once.
         if (collider.Id == 0) collider.Id = ++_nextId;
+        collider.EnteringSlot = _entering.Count;
+        _entering.Add(collider);
+    }
+
+    /// <summary>Puts the waiting colliders into the world, in the order they were switched on.</summary>
+    public void FlushEntering()
+    {
+        if (_entering.Count == 0) return;
+        // An entry only builds shapes and bodies and calls nothing, so the list cannot change under the loop.
+        for (var i = 0; i < _entering.Count; i++)
+        {
+            var c = _entering[i];
+            c.EnteringSlot = -1;
+            Enter(c);
+        }
+        _entering.Clear();
+    }
+
+    private void Enter(Collider collider)
+    {
         collider.Slot = Colliders.Count;
         Colliders.Add(collider);
         collider.SyncedTrigger = collider.isTrigger;
@@ -33,11 +59,24 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
 
     public void Remove(Collider collider)
     {
+        if (collider.EnteringSlot >= 0)
+        {
+            // Never entered: it leaves the waiting list as it would have left the tail of the collider list.
+            var at = collider.EnteringSlot;
+            var last = _entering[^1];
+            _entering[at] = last;
+            last.EnteringSlot = at;
+            _entering.RemoveAt(_entering.Count - 1);
+            collider.EnteringSlot = -1;
+            return;
+        }
         if (collider.Slot < 0) return;
+        // The last collider of the list takes the leaver's slot: that is a waiting one if any wait.
+        FlushEntering();
         Detach(collider);
-        var last = Colliders[^1];
-        Colliders[collider.Slot] = last;
-        last.Slot = collider.Slot;
+        var tail = Colliders[^1];
+        Colliders[collider.Slot] = tail;
+        tail.Slot = collider.Slot;
         Colliders.RemoveAt(Colliders.Count - 1);
         collider.Slot = -1;
         tracker.Remove(collider);
@@ -46,13 +85,16 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
     public void Release(Collider collider)
     {
         if (collider.OwnBody is not { } body) return;
+        FlushEntering();
         collider.OwnBody = null;
         physics.Native.Remove(body);
     }
 
+    // Bodies and colliders reach the simulation in the order they were switched on.
     public void Add(Rigidbody rb)
     {
         if (rb.InWorld) return;
+        FlushEntering();
         rb.Enter(rb.Body ?? physics.Native.CreateRigidBody());
         var depth = Depth(rb.Transform);
         var index = Bodies.Count;
@@ -73,6 +115,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
     public void Remove(Rigidbody rb)
     {
         if (!rb.InWorld) return;
+        FlushEntering();
         rb.Leave();
         Bodies.Remove(rb);
         foreach (var c in Colliders)
@@ -88,12 +131,14 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
     public void Release(Rigidbody rb)
     {
         if (rb.InWorld || rb.Body is not { } body) return;
+        FlushEntering();
         rb.Body = null;
         physics.Native.Remove(body);
     }
 
     public bool HasVanishingShape(Rigidbody rb)
     {
+        FlushEntering();
         foreach (var c in Colliders)
         {
             if (c.Attached == rb && c.Thickness < 0.01f) return true;
@@ -104,6 +149,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
     /// <summary>Shapes take their sizes and places within their bodies, static colliders their transforms' poses.</summary>
     public void SyncColliders(int step)
     {
+        FlushEntering();
         Triggers.Clear();
         for (var i = 0; i < Colliders.Count; i++) SyncCollider(Colliders[i], step);
     }

@@ -8,8 +8,8 @@ namespace Gatefire.Engine.Physics;
 /// <summary>
 /// The physics world of a game world, stepped single-threaded once per fixed step after the fixed updates, so
 /// the same seed and input give the same run. Each step: exits owed by colliders switched off since the last
-/// step, then colliders and bodies take their transforms' poses, then the simulation, then dynamic bodies write
-/// their transforms, then trigger exits and entries.
+/// step, then colliders switched on since enter, then colliders and bodies take their transforms' poses, then the
+/// simulation, then dynamic bodies write their transforms, then trigger exits and entries.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -52,7 +52,14 @@ public sealed class PhysicsWorld
     internal int StepIndex => _steps;
 
     /// <summary>Colliders in the world now (enabled, on active objects).</summary>
-    public int ColliderCount => _registry.Colliders.Count;
+    public int ColliderCount
+    {
+        get
+        {
+            _registry.FlushEntering();
+            return _registry.Colliders.Count;
+        }
+    }
 
     /// <summary>Rigid bodies in the world now.</summary>
     public int BodyCount => _registry.Bodies.Count;
@@ -70,6 +77,7 @@ public sealed class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)
     {
         hit = default;
+        _registry.FlushEntering();
         var lengthSquared = direction.LengthSquared();
         if (_native is null || !(lengthSquared > 0f) || !float.IsFinite(lengthSquared) || !(maxDistance > 0f)) return false;
         if (!float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
@@ -90,6 +98,7 @@ public sealed class PhysicsWorld
     /// <summary>Gives static colliders their transforms' poses and every collider its current size now, not at the next step.</summary>
     public void SyncTransforms()
     {
+        _registry.FlushEntering();
         if (_native is null) return;
         _registry.SyncColliders(_steps);
         _syncedFrame = World.Time.FrameCount;
@@ -99,8 +108,10 @@ public sealed class PhysicsWorld
     /// <summary>Advances bodies by one fixed step and dispatches trigger entry and exit.</summary>
     internal void Step(float dt)
     {
-        if (_native is null) return;
+        // Exits first, so colliders their calls switch on enter before this step and those they switch off cost nothing.
         _tracker.FlushExits();
+        _registry.FlushEntering();
+        if (_native is null) return;
         if (_registry.Colliders.Count == 0 && _registry.Bodies.Count == 0) return;
         var step = _steps;
         _registry.SyncColliders(step);
@@ -113,6 +124,9 @@ public sealed class PhysicsWorld
     }
 
     internal void Register(Collider collider) => _registry.Add(collider);
+
+    /// <summary>Puts the colliders switched on since the world was last looked at into it.</summary>
+    internal void FlushEntering() => _registry.FlushEntering();
 
     internal void Unregister(Collider collider) => _registry.Remove(collider);
 

@@ -43,7 +43,7 @@ internal sealed class TriggerTracker(GameWorld world)
         {
             var pair = _overlaps[i];
             // A collider switched off by an earlier entry of this step is gone: its pair never starts.
-            if (_reportedKeys.Contains(pair.Key) || pair.A.Slot < 0 || pair.B.Slot < 0) continue;
+            if (_reportedKeys.Contains(pair.Key) || !pair.A.Registered || !pair.B.Registered) continue;
             _reported.Add(pair);
             _reportedKeys.Add(pair.Key);
             Send(pair, CallPoint.OnTriggerEnter, CallEnter);

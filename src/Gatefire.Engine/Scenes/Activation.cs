@@ -16,7 +16,7 @@ internal sealed class Activation(GameWorld world)
     // Set when a behaviour waiting for its start goes live: the waiting list also holds the many that were switched
     // off before their start (levels not being played), and walking it every frame for nothing is not free.
     private bool _startsDue;
-    private readonly List<GameObject> _deferred = [];
+    private List<GameObject> _deferred = [];
     private int _deferDepth;
 
     public BehaviourList Updates { get; } = new(CallPoint.Update);
@@ -54,6 +54,42 @@ internal sealed class Activation(GameWorld world)
         {
             if (!go.ActiveInHierarchy) return;
             if (components[i] is Behaviour b) WakeAndEnable(b);
+        }
+        if (go.BuildOnWake is { } build && go.ActiveInHierarchy && !go.IsDestroyed) BuildAndWake(go, build);
+    }
+
+    // The object's content is built while it counts as inactive, so nothing in it wakes half made; then its children
+    // become active and wake in creation order, as if they had been built with it.
+    private void BuildAndWake(GameObject go, Action<GameObject> build)
+    {
+        go.BuildOnWake = null;
+        go.SetActiveInHierarchySilently(false);
+        try
+        {
+            build(go);
+        }
+        finally
+        {
+            go.SetActiveInHierarchySilently(true);
+        }
+        var outer = _deferred;
+        var built = new List<GameObject>();
+        _deferred = built;
+        _deferDepth++;
+        try
+        {
+            var children = go.Transform.Children;
+            for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            _deferDepth--;
+            _deferred = outer;
+        }
+        for (var i = 0; i < built.Count; i++)
+        {
+            var child = built[i];
+            if (child.ActiveInHierarchy && !child.IsDestroyed) WakeComponents(child);
         }
     }
 

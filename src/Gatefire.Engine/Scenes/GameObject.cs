@@ -50,6 +50,9 @@ public sealed class GameObject
     /// <summary>Held outside every scene: a template, or a clone still being built.</summary>
     internal bool IsDetachedHolder { get; set; }
 
+    /// <summary>Builds the rest of the object's content when it first wakes (a level a scene places); null once built.</summary>
+    internal Action<GameObject>? BuildOnWake { get; set; }
+
     /// <summary>The scene the object belongs to; null for templates.</summary>
     public Scene? Scene => Transform.Root.GameObject._rootScene;
 
@@ -172,6 +175,9 @@ public sealed class GameObject
     internal void SetRootScene(Scene? scene) => _rootScene = scene;
 
     internal void SetActiveSelfSilently(bool value) => ActiveSelf = value;
+
+    /// <summary>Counts the object as inactive, or active again, without telling anything: children added meanwhile stay asleep.</summary>
+    internal void SetActiveInHierarchySilently(bool value) => ActiveInHierarchy = value;
 
     internal void BeforeReparent()
     {

@@ -66,6 +66,21 @@ public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
 
     public LevelProperty CurrentLevel() => levels[LevelIndex - 1];
 
+    // The scene wakes its objects in order, the level manager before the levels below it: the levels that will not
+    // be played are switched off before they wake, so they never enter the physics world and the dispatch lists only
+    // to leave them at Start. Nothing is written or drawn here; Start still picks and opens the level. When the saved
+    // index is past the last level the level is drawn at Start, so every level waits for it.
+    protected override void Awake()
+    {
+        var store = World.Store;
+        var saved = store.HasKey(SettingsKeys.LevelIndex) ? store.GetInt(SettingsKeys.LevelIndex) : currentLevelIndex;
+        var played = saved < 1 ? 1 : saved;
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (i != played - 1) levels[i].GameObject.SetActive(false);
+        }
+    }
+
     protected override void Start()
     {
         var store = World.Store;

@@ -89,26 +89,60 @@ public class InstanceAndReferenceTests
     }
 
     [Fact]
-    public void LevelsPlaceTemplatesAlongTheRoadAndScenesListThemInOrder()
+    public void LevelsPlaceTemplatesAlongTheRoadAndAreBuiltWhenTheyFirstWake()
     {
         var files = Files(Barrier, Gate,
             ("levels/Level1.json", """
-                { "active": false, "components": ["Health"],
+                { "active": false, "components": [{ "Health": { "next": "Tough/Barrier" } }],
                   "placements": [
                     { "template": "Gate", "z": 40, "x": -2 },
                     { "template": "Gate", "name": "Tough", "z": 80, "overrides": { "Barrier": { "Health": { "maxHealt": 12 } } } }
                   ] }
                 """),
             ("levels/Level2.json", """{ "placements": [{ "template": "Barrier", "z": 15 }] }"""),
-            ("scenes/Game.json", """{ "objects": [{ "name": "Levels", "levels": ["Level1", { "level": "Level2", "name": "Second" }] }] }"""));
-        var levels = Load(files, "Game").World.Scenes.Active.Roots[0].Transform;
+            ("scenes/Game.json", """
+                { "objects": [
+                  { "name": "Managers", "components": ["Health"] },
+                  { "name": "Levels", "levels": ["Level1", { "level": "Level2", "name": "Second", "overrides": { "Barrier": { "Health": { "next": "/Managers" } } } }] }
+                ] }
+                """));
+        Health.Woken = 0;
+        var roots = Load(files, "Game").World.Scenes.Active.Roots;
+        var levels = roots[1].Transform;
         Assert.Equal(["Level1", "Second"], levels.Children.Select(c => c.GameObject.Name));
+        Assert.Same(roots[0].GetComponent<Health>(), levels.Find("Second/Barrier")!.GameObject.GetComponent<Health>()!.next);
+        Assert.Equal(15f, levels.Find("Second/Barrier")!.LocalPosition.Z);
+        Assert.Equal(2, Health.Woken);
+
+        // Switched off in its file: only its root and the root's components, their fields waiting with the rest.
         var one = levels.GetChild(0);
+        var oneHealth = one.GameObject.GetComponent<Health>()!;
         Assert.False(one.GameObject.ActiveSelf);
+        Assert.Equal(0, one.ChildCount);
+        Assert.Null(oneHealth.next);
+
+        one.GameObject.SetActive(true);
+        Assert.Equal(5, Health.Woken);
         Assert.Equal(new Vector3(-2, 0, 40), one.GetChild(0).LocalPosition);
         Assert.Equal(12, one.Find("Tough/Barrier")!.GameObject.GetComponent<Health>()!.maxHealt);
         Assert.Equal(3, one.Find("Gate/Barrier")!.GameObject.GetComponent<Health>()!.maxHealt);
-        Assert.Equal(15f, levels.Find("Second/Barrier")!.LocalPosition.Z);
+        Assert.Same(one.Find("Tough/Barrier")!.GameObject.GetComponent<Health>(), oneHealth.next);
+        Assert.True(one.Find("Gate/Barrier/Model")!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ALevelThatCannotBeBuiltSaysSoWhenItFirstWakesAndStaysEmpty()
+    {
+        var files = Files(Barrier,
+            ("levels/Bad.json", """{ "active": false, "placements": [{ "template": "Barrier", "Health": { "next": "/Nowhere" } }] }"""),
+            ("scenes/Game.json", """{ "objects": [{ "name": "Levels", "levels": ["Bad"] }] }"""));
+        var bad = Load(files, "Game").World.Scenes.Active.Roots[0].Transform.GetChild(0).GameObject;
+        Health.Woken = 0;
+
+        var e = Assert.Throws<ContentException>(() => bad.SetActive(true));
+        Assert.Contains("/Nowhere", e.Message, StringComparison.Ordinal);
+        Assert.Equal(0, bad.Transform.ChildCount);
+        Assert.Equal(0, Health.Woken);
     }
 
     [Fact]

@@ -180,7 +180,7 @@ public class RecycledCopyTests
     // What a world hands each instance of its own: dispatch slots, physics handles, registration ids. Scratch kept
     // on reuse is left out too: its contents count for nothing, which the counts above check.
     private static readonly HashSet<string> PerInstance =
-        ["_updateSlot", "_lateSlot", "_fixedSlot", "Slot", "<Slot>k__BackingField", "<Id>k__BackingField", "<Body>k__BackingField", "<OwnBody>k__BackingField", "<Shape>k__BackingField", "<Primitive>k__BackingField", "<ChangedStep>k__BackingField", "<SyncedVersion>k__BackingField"];
+        ["_updateSlot", "_lateSlot", "_fixedSlot", "Slot", "<Slot>k__BackingField", "<EnteringSlot>k__BackingField", "<Id>k__BackingField", "<Body>k__BackingField", "<OwnBody>k__BackingField", "<Shape>k__BackingField", "<Primitive>k__BackingField", "<ChangedStep>k__BackingField", "<SyncedVersion>k__BackingField"];
 
     private static void AssertSameValue(object? e, object? a, Dictionary<object, object> pairs, string what)
     {

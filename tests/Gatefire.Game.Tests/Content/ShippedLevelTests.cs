@@ -149,6 +149,8 @@ public class ShippedLevelTests
     {
         var host = ShippedGame.Start(scene: "Game");
         var manager = host.World.FindFirstObjectOfType<LevelManager>()!;
+        // A level is built when it first wakes, and only the one played does by itself.
+        foreach (var level in manager.Levels) level.GameObject.SetActive(true);
         return [.. manager.Levels.Select(l => l.GameObject)];
     }
 

@@ -8,9 +8,11 @@ namespace Gatefire.Engine.Content.Loading;
 /// Builds objects from plans, held outside every scene so nothing wakes: objects and components first, then every
 /// field (references resolve once all objects exist), then the declared limits and, for a scene, the components its
 /// components require. The caller attaches the roots to a
-/// scene only when no error was found.
+/// scene only when no error was found. With <paramref name="placeLevels"/> a level a scene places is built as its
+/// root object and the root's components only; the rest of it is built when that object first wakes (most levels a
+/// scene places are never played in that load).
 /// </summary>
-internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool inScene)
+internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool inScene, bool placeLevels = false)
 {
     // Builds run one at a time on the main thread; the field list of the last one is reused.
     [ThreadStatic]
@@ -21,6 +23,12 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     private readonly Dictionary<object, int> _checkedIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _roots = [];
     private readonly List<(Component Component, ComponentPlan Plan)> _built = [];
+
+    // A level built late resolves scene paths among the scene's top-level objects, and leaves the scene's needs to
+    // the scene's own build.
+    private IReadOnlyList<GameObject>? _sceneRoots;
+
+    private IReadOnlyList<GameObject> Roots => _sceneRoots ?? _roots;
 
     public int ObjectCount { get; private set; }
 
@@ -60,7 +68,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         }
         _checked.Clear();
         _checkedIndex.Clear();
-        if (inScene) SceneRequirements.Check(_built, errors);
+        if (inScene && _sceneRoots is null) SceneRequirements.Check(_built, errors);
         _built.Clear();
     }
 
@@ -78,6 +86,11 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     private void Fill(GameObject go, ObjectPlan plan, GameObject? pathRoot)
     {
         var root = pathRoot;
+        if (placeLevels && plan.IsInstance && plan.TemplateKind == FileKind.Level && plan.Template is { InCycle: false, Root.IsInstance: false } level)
+        {
+            PlaceLevel(go, plan, level.Root);
+            return;
+        }
         if (plan.IsInstance)
         {
             // A missing or self-including template was reported when the files compiled.
@@ -87,22 +100,67 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         }
         Apply(go, plan.Props);
         foreach (var c in plan.Components) Add(go, c, root);
-        foreach (var child in plan.Children)
-        {
-            var childGo = new GameObject(world, child.Props.Name ?? child.Template?.Root.Props.Name ?? string.Empty);
-            childGo.Transform.SetParent(go.Transform, worldPositionStays: false);
-            ObjectCount++;
-            Fill(childGo, child, root);
-        }
+        foreach (var child in plan.Children) AddChild(go, child, root);
         if (!plan.IsInstance) return;
         foreach (var o in plan.RootOverrides) Change(go, o, go);
         foreach (var o in plan.Overrides)
         {
-            var target = ObjectPaths.Find(o.Path, go, _roots, inScene, o.At, "override path", errors);
+            var target = ObjectPaths.Find(o.Path, go, Roots, inScene, o.At, "override path", errors);
             if (target is null) continue;
             Apply(target, o.Props);
             foreach (var c in o.Components) Change(target, c, go);
         }
+    }
+
+    // The level's root and its components now, so references to them resolve and they can be switched off before
+    // they wake; their fields, the children and the instance's changes when the root first wakes.
+    private void PlaceLevel(GameObject go, ObjectPlan plan, ObjectPlan level)
+    {
+        var own = new List<(Component Component, ComponentPlan Plan)>(level.Components.Length + plan.Components.Length);
+        Apply(go, level.Props);
+        foreach (var c in level.Components) Place(go, c, own);
+        Apply(go, plan.Props);
+        foreach (var c in plan.Components) Place(go, c, own);
+        go.BuildOnWake = shell => BuildLevel(world, shell, plan, level, own);
+    }
+
+    private void Place(GameObject go, ComponentPlan plan, List<(Component, ComponentPlan)> own)
+    {
+        if (Make(go, plan) is not { } component) return;
+        if (plan.Enabled is { } on && component is Behaviour b) b.Enabled = on;
+        own.Add((component, plan));
+    }
+
+    /// <summary>The rest of a placed level, under its root; throws <see cref="ContentException"/> when it cannot be built.</summary>
+    private static void BuildLevel(GameWorld world, GameObject go, ObjectPlan plan, ObjectPlan level, List<(Component Component, ComponentPlan Plan)> own)
+    {
+        var errors = new ContentErrors();
+        var builder = new ContentBuilder(world, errors, inScene: true) { _sceneRoots = go.Scene?.Roots ?? [] };
+        foreach (var (component, componentPlan) in own) builder.Configure(component, componentPlan, go);
+        foreach (var child in level.Children) builder.AddChild(go, child, go);
+        foreach (var child in plan.Children) builder.AddChild(go, child, go);
+        foreach (var o in plan.RootOverrides) builder.Change(go, o, go);
+        foreach (var o in plan.Overrides)
+        {
+            var target = ObjectPaths.Find(o.Path, go, builder.Roots, true, o.At, "override path", errors);
+            if (target is null) continue;
+            Apply(target, o.Props);
+            foreach (var c in o.Components) builder.Change(target, c, go);
+        }
+        builder.Finish();
+        if (!errors.HasErrors) return;
+        // Nothing of it woke: the level stays empty.
+        var children = go.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) world.DestroyImmediate(children[i].GameObject);
+        throw new ContentException(errors);
+    }
+
+    private void AddChild(GameObject parent, ObjectPlan child, GameObject? root)
+    {
+        var childGo = new GameObject(world, child.Props.Name ?? child.Template?.Root.Props.Name ?? string.Empty);
+        childGo.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        ObjectCount++;
+        Fill(childGo, child, root);
     }
 
     private static void Apply(GameObject go, ObjectProps props)
@@ -119,6 +177,11 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
 
     private void Add(GameObject go, ComponentPlan plan, GameObject? root)
     {
+        if (Make(go, plan) is { } component) Configure(component, plan, root);
+    }
+
+    private Component? Make(GameObject go, ComponentPlan plan)
+    {
         Component component;
         try
         {
@@ -127,11 +190,11 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         catch (Exception e)
         {
             errors.Add(plan.At, $"making a {plan.Map.Type.Name} failed: {e.GetType().Name}: {e.Message}");
-            return;
+            return null;
         }
         go.AddComponentSilently(component);
         if (inScene) _built.Add((component, plan));
-        Configure(component, plan, root);
+        return component;
     }
 
     private void Change(GameObject go, ComponentPlan plan, GameObject instanceRoot)
@@ -171,7 +234,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     /// <summary>The object, transform or component a path names; null (error added) when there is none.</summary>
     public object? ResolveReference(ReferencePath path, Type target, GameObject? root, JsonLocation at)
     {
-        var go = ObjectPaths.Find(path, root, _roots, inScene, at, "reference", errors);
+        var go = ObjectPaths.Find(path, root, Roots, inScene, at, "reference", errors);
         if (go is null) return null;
         var found = ObjectPaths.Pick(go, target);
         if (found is null) errors.Add(at, $"reference \"{path.Text}\" points at \"{go.Path}\", which has no {target.Name} (it has: {ObjectPaths.ComponentList(go)})");
