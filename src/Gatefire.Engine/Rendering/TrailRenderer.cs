@@ -1,13 +1,14 @@
-using Gatefire.Engine.Scenes;
 using System.Numerics;
 using Gatefire.Engine.Maths;
+using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Engine.Rendering;
 
 /// <summary>
 /// A ribbon behind a moving object. While <see cref="emitting"/>, it records the object's world position after
 /// every frame into a fixed ring of points; points older than <see cref="time"/> seconds of game time drop off.
-/// Enabling the renderer starts a fresh trail, so a trail switched on after a jump draws no line across it.
+/// Enabling the renderer starts a fresh trail, so a trail switched on after a jump draws no line across it; an
+/// object placed somewhere new while its trail is on calls <see cref="Restart"/> for the same reason.
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
@@ -56,6 +57,16 @@ public sealed class TrailRenderer : Renderer
 
     /// <summary>Drops every point.</summary>
     public void Clear() => _start = _count = 0;
+
+    /// <summary>
+    /// Drops every point and, while emitting, starts again at where the object is now, so whatever moves it next is
+    /// drawn from here and nothing before links to it.
+    /// </summary>
+    public void Restart()
+    {
+        Clear();
+        if (emitting && IsActiveAndEnabled) Append(Transform.Position, Time.TimeSinceStart);
+    }
 
     protected internal override void OnEnable()
     {

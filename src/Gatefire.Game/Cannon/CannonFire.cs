@@ -209,7 +209,6 @@ public sealed class CannonFire : Singleton<CannonFire>
             shot.Transform.SetParent(null);
             shot.Launch(Time.Overshoot, CarrierVelocity);
             foreach (var emitter in shot.StartPartilces()) emitter.Play();
-            if (shot.TrailRenderer() is { } trail) trail.Enabled = true;
             shot.fire = true;
             SoundLibrary.Play(World, GameSound.Shot);
             shot.Transform.TweenPositionY(0.5f, 0.25f).OnComplete(shot.StartBob);
@@ -223,7 +222,6 @@ public sealed class CannonFire : Singleton<CannonFire>
         var late = Time.Overshoot;
         lastStickman = PoolingManager.Instance!.SpawnStickmanFromPool(stickmanSpawnPosition.Position, stickmanLevel, stickmanSpawnPosition);
         lastStickman.SpawnedLate(late, CarrierVelocity);
-        if (lastStickman.TrailRenderer() is { } trail) trail.Enabled = false;
     }
 
     // How fast the cannon carries its spawn point along the road.

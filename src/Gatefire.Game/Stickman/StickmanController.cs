@@ -30,7 +30,7 @@ public sealed class StickmanController : Behaviour, IContentValidated
     private static readonly Vector3 BladePayOffset = new(3f, 2f, -5f);
 
 #pragma warning disable CS0649, IDE0044 // set from scene data
-    [RequiredReference] [Serialized] private Transform raycastTransform = null!;
+    [RequiredReference][Serialized] private Transform raycastTransform = null!;
     [Serialized] private float movementSpeed;
     [Serialized] private float rotateSpeed;
     private float movementRange;
@@ -38,7 +38,7 @@ public sealed class StickmanController : Behaviour, IContentValidated
     private bool canMove;
     private float startingZ;
     [Serialized] private int enemyStickmanLayer;
-    [RequiredReference] [Serialized] private CannonSettings cannonSettings = null!;
+    [RequiredReference][Serialized] private CannonSettings cannonSettings = null!;
 #pragma warning restore CS0649, IDE0044
     [NotSerialized] public int health;
     [NotSerialized] public int stickmanLevel;
@@ -92,6 +92,8 @@ public sealed class StickmanController : Behaviour, IContentValidated
     {
         stickmanLevel = levelAmount;
         stickmans[stickmanLevel].SetActive(true);
+        // Held at the weapon it rides along with the cannon: its trail waits for the shot.
+        if (TrailRenderer() is { } trail) trail.Enabled = false;
         inEOL = eol;
         SetActive();
         health = stickmanLevel + 1;
@@ -113,7 +115,8 @@ public sealed class StickmanController : Behaviour, IContentValidated
     /// that held it tilts through its attack, and a tilted flight would climb away from the heights the shot's
     /// tween gives it. A shot that a long frame met <paramref name="late"/> seconds after its moment starts where
     /// it would have been by now, less the way the cannon (at <paramref name="carrier"/>) carried it meanwhile, and
-    /// it first flies in the next frame, so the flight does not hang on the frame length.
+    /// it first flies in the next frame, so the flight does not hang on the frame length. Its trail starts where it
+    /// was let go.
     /// </summary>
     internal void Launch(float late, Vector3 carrier)
     {
@@ -123,6 +126,11 @@ public sealed class StickmanController : Behaviour, IContentValidated
         t.Rotation = heading.LengthSquared() > 1e-8f ? Rotations.LookRotation(Vector3.Normalize(heading)) : Quaternion.Identity;
         launchedInFrame = Time.FrameCount;
         StartProbing(raycastTransform);
+        if (TrailRenderer() is { } trail)
+        {
+            trail.Enabled = true;
+            trail.Restart();
+        }
         if (late > 0f) t.Position += (t.Forward * movementSpeed - carrier) * late;
     }
 

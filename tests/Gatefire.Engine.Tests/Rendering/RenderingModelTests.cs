@@ -139,6 +139,14 @@ public class RenderingModelTests
         trail.Enabled = false;
         trail.Enabled = true;
         Assert.Equal(0, trail.PointCount);
+
+        // Placed elsewhere while on: the ribbon starts again there rather than joining the two places.
+        host.Step();
+        go.Transform.Position = new Vector3(5, 0, 0);
+        trail.Restart();
+        host.Step();
+        Assert.Equal(1, trail.PointCount);
+        Assert.Equal(new Vector3(5, 0, 0), trail.GetPoint(0));
     }
 
     [Fact]

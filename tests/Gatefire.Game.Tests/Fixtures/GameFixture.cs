@@ -36,6 +36,8 @@ internal sealed class GameFixture
         public int Seed { get; init; } = 1;
         /// <summary>Seconds into the attack cycle (1 s at speed 1) at which the shot fires.</summary>
         public float ShotAt { get; init; } = 0.5f;
+        /// <summary>Gives every stickman model's Trail child a trail renderer.</summary>
+        public bool Trails { get; init; }
     }
 
     private GameFixture(GameHost host, CannonSettings settings)
@@ -112,7 +114,7 @@ internal sealed class GameFixture
         }
         Levels.Set("levels", roots).Set("currentLevelIndex", o.CurrentLevelIndex);
 
-        var template = StickmanTemplate(w, Settings, o.Thresholds.Length, o.StickmanSpeed);
+        var template = StickmanTemplate(w, Settings, o.Thresholds.Length, o.StickmanSpeed, o.Trails);
         Pool = w.CreateObject("Pool").AddComponent<PoolingManager>();
         Pool.Set("stickmanPoolSize", o.PoolSize).Set("stickmanTemplate", template);
 
@@ -160,7 +162,7 @@ internal sealed class GameFixture
     }
 
     /// <summary>A stickman with one model per weapon level, each with Blade, Particles and Trail children.</summary>
-    public static GameObject StickmanTemplate(GameWorld w, CannonSettings settings, int models, float speed)
+    public static GameObject StickmanTemplate(GameWorld w, CannonSettings settings, int models, float speed, bool trails = false)
     {
         var t = w.Templates.Create("Stickman" + w.Templates.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var stickman = t.AddComponent<StickmanController>();
@@ -173,7 +175,8 @@ internal sealed class GameFixture
             var model = w.CreateObject("Model" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), t.Transform, active: false);
             w.CreateObject("Blade", model.Transform);
             w.CreateObject("Particles", model.Transform);
-            w.CreateObject("Trail", model.Transform);
+            var trail = w.CreateObject("Trail", model.Transform);
+            if (trails) trail.AddComponent<TrailRenderer>();
             stickman.stickmans.Add(model);
         }
         return t;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gatefire.Engine.Physics;
 using Gatefire.Engine.Scenes;
 using Gatefire.Game.Road;
+using Gatefire.Game.Stickman;
 using Gatefire.Game.Targets;
 using Gatefire.Game.Tests.Fixtures;
 
@@ -65,6 +66,34 @@ public class StickmanFlightTests
         f.Fire.StickmanSpawn();
         Assert.True(f.Host.StepUntil(() => s.death, 20));
         Assert.Equal(1, EffectsMade(f, "TOWER"));
+    }
+
+    // The cannon is steered sideways every frame, so a trail that recorded a stickman waiting at the weapon, or the
+    // place its object last died at before the pool gave it back, or a late shot's head start, would begin elsewhere.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.13f)]
+    public void AShotsTrailStartsWhereTheCannonLetItGo(float frameTime)
+    {
+        var f = GameFixture.Create(new GameFixture.Options { Trails = true }).Started();
+        f.Host.FrameTime = frameTime;
+        f.Hand.SetTrigger("Attack"); // the game is not started: only the test moves the cannon
+        var spawn = f.Changer.spinnerSpawns[0].Transform;
+        var shots = new List<StickmanController>();
+        for (var frame = 0; shots.Count < 3 && frame < 1000; frame++)
+        {
+            f.Movement.Transform.Position = new Vector3(frame * 0.01f, 0, 0);
+            var loaded = f.Fire.lastStickman!;
+            var wasFlying = loaded.fire;
+            f.Host.Step();
+            if (wasFlying || !loaded.fire) continue;
+            var trail = loaded.TrailRenderer()!;
+            Assert.True(trail.IsActiveAndEnabled);
+            Assert.Equal(spawn.Position, trail.GetPoint(0));
+            shots.Add(loaded);
+        }
+        Assert.Equal(3, shots.Count);
+        Assert.Same(shots[0], shots[2]); // back from the pool
     }
 
     [Fact]
