@@ -1,8 +1,8 @@
 using System.Numerics;
-using Gatefire.Desktop.Tests.Demo;
 using Gatefire.Desktop.Hosting;
 using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;
+using Gatefire.Desktop.Tests.Demo;
 using Gatefire.Engine;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Storage;

@@ -1,6 +1,6 @@
-using Gatefire.Engine.Scenes;
 using System.Numerics;
 using Gatefire.Engine.Maths;
+using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Engine.Rendering;
 

@@ -14,7 +14,7 @@ public sealed class LevelManager : Singleton<LevelManager>, IContentValidated
     public Action<int>? onLevelLoad;
 #pragma warning disable CS0649, IDE0044 // set from scene data
     [Serialized] private int currentLevelIndex = 1;
-    [RequiredReference] [Serialized] private List<LevelProperty> levels = [];
+    [RequiredReference, Serialized] private List<LevelProperty> levels = [];
 #pragma warning restore CS0649, IDE0044
     public UiText lvl = null!;
     /// <summary>The spinner gates of the current level, collected when it opens.</summary>

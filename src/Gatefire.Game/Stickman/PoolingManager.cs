@@ -12,7 +12,7 @@ public sealed class PoolingManager : Singleton<PoolingManager>, IContentValidate
 #pragma warning disable CS0649, IDE0044 // set from scene data
     [Serialized] private int stickmanPoolSize;
     public List<StickmanController> stickmans = [];
-    [RequiredReference] [Serialized] private GameObject stickmanTemplate = null!;
+    [RequiredReference, Serialized] private GameObject stickmanTemplate = null!;
 #pragma warning restore CS0649, IDE0044
     [NotSerialized] public bool EOL;
 

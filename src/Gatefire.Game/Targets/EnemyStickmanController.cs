@@ -11,7 +11,7 @@ public sealed class EnemyStickmanController : Behaviour, IContentValidated
 
 #pragma warning disable CS0649, IDE0044 // set by scene data
     [Serialized] private float movementSpeed;
-    [RequiredReference] [Serialized] private Animator? myAnimator;
+    [RequiredReference, Serialized] private Animator? myAnimator;
 #pragma warning restore CS0649, IDE0044
     private bool active;
     private bool canMove;

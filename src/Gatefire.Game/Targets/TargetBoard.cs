@@ -18,8 +18,8 @@ public sealed class TargetBoard : Behaviour, IContentValidated
     private const float PieceShrink = 1.25f;
 
 #pragma warning disable CS0649, IDE0044 // set from scene data
-    [RequiredReference] [Serialized] private Transform? wholeBoard;
-    [RequiredReference] [Serialized] private Transform? partsRoot;
+    [RequiredReference, Serialized] private Transform? wholeBoard;
+    [RequiredReference, Serialized] private Transform? partsRoot;
 #pragma warning restore CS0649, IDE0044
     private List<CoinMovement> parts = [];
     public float constantRotationSpeed = 30f;

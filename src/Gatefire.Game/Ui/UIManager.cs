@@ -39,23 +39,23 @@ public sealed class UIManager : Singleton<UIManager>, IContentValidated
 #pragma warning disable CS0649, IDE0044 // labels set by scene data
     private int fireRangePrice;
     private int fireRangeLevel;
-    [RequiredReference] [Serialized] private UiText? fireRangePriceText;
-    [RequiredReference] [Serialized] private UiText? fireRangeLevelText;
+    [RequiredReference, Serialized] private UiText? fireRangePriceText;
+    [RequiredReference, Serialized] private UiText? fireRangeLevelText;
 
     private int expPrice;
     private int expBtnLevel;
-    [RequiredReference] [Serialized] private UiText? expPriceText;
-    [RequiredReference] [Serialized] private UiText? expLevelText;
+    [RequiredReference, Serialized] private UiText? expPriceText;
+    [RequiredReference, Serialized] private UiText? expLevelText;
 
     private int incomePrice;
     private int incomeLevel;
-    [RequiredReference] [Serialized] private UiText? incomePriceText;
-    [RequiredReference] [Serialized] private UiText? incomeLevelText;
+    [RequiredReference, Serialized] private UiText? incomePriceText;
+    [RequiredReference, Serialized] private UiText? incomeLevelText;
 
     private int fireRatePrice;
     private int fireRateLevel;
-    [RequiredReference] [Serialized] private UiText? fireRatePriceText;
-    [RequiredReference] [Serialized] private UiText? fireRateLevelText;
+    [RequiredReference, Serialized] private UiText? fireRatePriceText;
+    [RequiredReference, Serialized] private UiText? fireRateLevelText;
 
 #pragma warning restore CS0649, IDE0044
 
