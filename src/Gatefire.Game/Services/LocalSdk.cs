@@ -4,11 +4,14 @@ using Gatefire.Engine;
 namespace Gatefire.Game.Services;
 
 /// <summary>
-/// The publisher SDK as the game ships it: it keeps every event in memory and, when asked, appends each one to a
-/// log file as a JSON line. It opens no connection.
+/// The publisher SDK as the game ships it: it keeps the latest events in memory and, when asked, appends every one
+/// to a log file as a JSON line. It opens no connection.
 /// </summary>
 public sealed class LocalSdk : IDisposable
 {
+    /// <summary>Most events kept in memory; the older half goes when it is reached, so a long run stays flat.</summary>
+    public const int MaxKept = 4096;
+
     private readonly List<AnalyticsEvent> _events = [];
     private readonly Func<double> _clock;
     private readonly double _createdAt;
@@ -31,7 +34,7 @@ public sealed class LocalSdk : IDisposable
 
     public LocalSdkOptions Options { get; }
 
-    /// <summary>Every event in the order it was made. Valid until the next event.</summary>
+    /// <summary>The latest events (all of them until <see cref="MaxKept"/>) in the order they were made. Valid until the next event.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => _events;
 
     /// <summary>How many times the analytics-service client was initialised.</summary>
@@ -44,6 +47,7 @@ public sealed class LocalSdk : IDisposable
     public void Record(string name, int? value = null)
     {
         var e = new AnalyticsEvent(name, value, _clock());
+        if (_events.Count == MaxKept) _events.RemoveRange(0, MaxKept / 2);
         _events.Add(e);
         if (_log is not null) WriteLine(_log, e);
     }

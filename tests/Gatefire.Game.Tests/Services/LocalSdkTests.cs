@@ -36,6 +36,17 @@ public class LocalSdkTests
         }
     }
 
+    [Fact]
+    public void KeepsTheLatestEventsOnlySoALongRunStaysFlat()
+    {
+        using var sdk = new LocalSdk(clock: () => 0);
+        for (var i = 0; i < 3 * LocalSdk.MaxKept; i++) sdk.Record("Shot", i);
+
+        Assert.InRange(sdk.Events.Count, LocalSdk.MaxKept / 2, LocalSdk.MaxKept);
+        Assert.Equal(3 * LocalSdk.MaxKept - 1, sdk.Events[^1].Value);
+        Assert.Equal(sdk.Events.Count, sdk.Events[^1].Value - sdk.Events[0].Value + 1);
+    }
+
     [Theory]
     [InlineData(0.0, false, 0.0, true)]
     [InlineData(2.0, false, 1.9, false)]
