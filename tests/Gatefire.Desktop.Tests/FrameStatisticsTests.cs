@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gatefire.Desktop.Hosting;
+using Gatefire.Desktop.Rendering;
 
 namespace Gatefire.Desktop.Tests;
 
@@ -30,5 +31,29 @@ public class FrameStatisticsTests
         for (var i = 0; i < 2_000_000; i++) stats.Record(Ticks(0.5 + i % 7));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(2_001_000, stats.Frames);
+    }
+
+    // The slow frames' split is what tells a driver stall from a game-loop hitch; a level change's frames (scene
+    // building) must not pass for the slow frames of play.
+    [Fact]
+    public void TheSlowestFramesOfPlaySplitLeavesOutTheFirstFrameAndTheLevelChanges()
+    {
+        var drawing = new DrawStatistics();
+        var counts = new DrawCounts();
+        drawing.Record(new FrameSplit(Ticks(400), 0, 0), counts, levelChange: false); // the first frame
+        for (var i = 0; i < 196; i++) drawing.Record(new FrameSplit(Ticks(0.2), Ticks(1.0), Ticks(2.0)), counts, levelChange: false);
+        drawing.Record(new FrameSplit(Ticks(0.3), Ticks(1.7), Ticks(10.0)), counts, levelChange: false);
+        drawing.Record(new FrameSplit(Ticks(0.1), Ticks(3.9), Ticks(8.0)), counts, levelChange: false);
+        drawing.Record(new FrameSplit(Ticks(90), Ticks(5), Ticks(5)), counts, levelChange: true);
+        drawing.Record(new FrameSplit(Ticks(30), Ticks(1), Ticks(2)), counts, levelChange: true);
+        drawing.Record(new FrameSplit(Ticks(0.2), Ticks(1.0), Ticks(2.0)), counts, levelChange: false);
+
+        Assert.Equal(3.2, drawing.PlayPercentile(0.5), 2);
+        Assert.Equal(12.0, drawing.PlayPercentile(0.99), 2);
+        var (frames, loop, submit, swap) = drawing.SlowestSplit();
+        Assert.Equal(2, frames);
+        Assert.Equal(0.2, loop, 2);
+        Assert.Equal(2.8, submit, 2);
+        Assert.Equal(9.0, swap, 2);
     }
 }

@@ -4,28 +4,61 @@ using Gatefire.Desktop.Rendering;
 
 namespace Gatefire.Desktop.Hosting;
 
-/// <summary>Window figures for --stats: the medians of a frame's draws, triangles and objects left out, and of its split into loop, submit and swap.</summary>
+/// <summary>
+/// Window figures for --stats: the medians of a frame's draws, triangles and objects left out, and of its split into
+/// loop, submit and swap; and, for the frames of play (a level change's frames apart), the median, the 99th
+/// percentile and where the slowest hundredth of them spent their time.
+/// </summary>
 internal sealed class DrawStatistics
 {
     private readonly FrameSeries _draws = new(), _triangles = new(), _culled = new();
-    private readonly FrameSeries _loopMs = new(), _submitMs = new(), _swapMs = new();
+    private readonly FrameSeries _loopMs = new(), _submitMs = new(), _swapMs = new(), _playMs = new();
 
-    public void Record(FrameSplit split, DrawCounts counts)
+    /// <param name="levelChange">The frame belongs to a level change (see <see cref="LevelChangeFrames"/>).</param>
+    public void Record(FrameSplit split, DrawCounts counts, bool levelChange)
     {
         _draws.Add(counts.Draws);
         _triangles.Add(counts.Triangles);
         _culled.Add(counts.Culled);
-        _loopMs.Add(Milliseconds(split.GameLoop));
-        _submitMs.Add(Milliseconds(split.Submit));
-        _swapMs.Add(Milliseconds(split.Swap));
+        var loop = Milliseconds(split.GameLoop);
+        var submit = Milliseconds(split.Submit);
+        var swap = Milliseconds(split.Swap);
+        _loopMs.Add(loop);
+        _submitMs.Add(submit);
+        _swapMs.Add(swap);
+        // A level change's frames count as NaN: left out of play, kept in line with the other series.
+        _playMs.Add(levelChange ? double.NaN : loop + submit + swap);
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>The frames of play from <see cref="PlayPercentile"/>(0.99) up: how many, and their mean split.</summary>
+    public (int Frames, double Loop, double Submit, double Swap) SlowestSplit()
+    {
+        var from = PlayPercentile(0.99);
+        var n = 0;
+        double loop = 0, submit = 0, swap = 0;
+        // The first frame (shaders, fonts) is left out, as in every percentile here.
+        for (var i = 1; i < _playMs.Count; i++)
+        {
+            if (!(_playMs[i] >= from)) continue;
+            n++;
+            loop += _loopMs[i];
+            submit += _submitMs[i];
+            swap += _swapMs[i];
+        }
+        return n == 0 ? (0, 0, 0, 0) : (n, loop / n, submit / n, swap / n);
+    }
+
+    /// <summary>A percentile of the frames of play, after the first frame.</summary>
+    public double PlayPercentile(double p) => _playMs.PercentileOfNumbers(p);
 
     public void Print(TextWriter output)
     {
         var c = CultureInfo.InvariantCulture;
         output.WriteLine(string.Create(c, $"stats: median frame: {_draws.Median:0} draws, {_triangles.Median:0} triangles, {_culled.Median:0} objects culled (the UI not counted)"));
         output.WriteLine(string.Create(c, $"stats: median split: game loop {_loopMs.Median:0.00} ms, submit {_submitMs.Median:0.00} ms, swap {_swapMs.Median:0.00} ms"));
+        var (frames, loop, submit, swap) = SlowestSplit();
+        output.WriteLine(string.Create(c, $"stats: frames of play (level changes apart): median {PlayPercentile(0.5):0.00} ms, 99th percentile {PlayPercentile(0.99):0.00} ms; the {frames} from it on average: game loop {loop:0.00} ms, submit {submit:0.00} ms, swap {swap:0.00} ms"));
     }
 }

@@ -26,14 +26,32 @@ internal sealed unsafe class FrameSeries
         _values[Count++] = (float)value;
     }
 
+    public double this[int index] => (uint)index < (uint)Count ? _values[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
     public double Median => Percentile(0.5);
 
     public double Percentile(double p)
     {
         if (Count == 0) return 0;
         var from = Count > 1 ? 1 : 0;
-        var sorted = new ReadOnlySpan<float>(_values + from, Count - from).ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+        return Percentile(new ReadOnlySpan<float>(_values + from, Count - from).ToArray(), p);
+    }
+
+    /// <summary>As <see cref="Percentile(double)"/>, leaving out the values that are not numbers.</summary>
+    public double PercentileOfNumbers(double p)
+    {
+        if (Count <= 1) return 0;
+        var numbers = new List<float>(Count);
+        foreach (var v in new ReadOnlySpan<float>(_values + 1, Count - 1))
+        {
+            if (!float.IsNaN(v)) numbers.Add(v);
+        }
+        return numbers.Count == 0 ? 0 : Percentile([.. numbers], p);
+    }
+
+    private static double Percentile(float[] values, double p)
+    {
+        Array.Sort(values);
+        return values[Math.Clamp((int)Math.Ceiling(p * values.Length) - 1, 0, values.Length - 1)];
     }
 }

@@ -26,6 +26,9 @@ internal sealed class LevelChangeFrames
 
     public double LongestLaterChangeMs { get; private set; }
 
+    /// <summary>Whether the frame recorded last belongs to a level change.</summary>
+    public bool LastWasChange { get; private set; }
+
     public void Watch(SceneManager scenes) => scenes.SceneLoaded += _ =>
     {
         Loads++;
@@ -38,6 +41,7 @@ internal sealed class LevelChangeFrames
         var bytes = _bytesAtLastFrame < 0 ? 0 : allocatedBytes - _bytesAtLastFrame;
         var first = _bytesAtLastFrame < 0;
         _bytesAtLastFrame = allocatedBytes;
+        LastWasChange = _marked > 0;
         if (_marked > 0)
         {
             _marked--;

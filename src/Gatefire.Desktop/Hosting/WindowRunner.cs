@@ -57,7 +57,7 @@ internal static class WindowRunner
             watcher?.Poll();
             var work = session.RunFrame(screenshot);
             stats.Record(work);
-            drawing.Record(session.LastSplit, renderer.LastFrame);
+            drawing.Record(session.LastSplit, renderer.LastFrame, stats.LevelChanges.LastWasChange);
             if (screenshot is not null) output.WriteLine($"gatefire: saved {screenshot} at frame {frame}");
             if (options.Frames is { } limit && session.Frames >= limit) break;
             if (options.Seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s) break;

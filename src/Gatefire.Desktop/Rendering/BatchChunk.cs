@@ -16,6 +16,7 @@ internal sealed class BatchChunk : IDisposable
     private Mesh _mesh;
     private int _vertexCapacity;
     private int _indexCapacity;
+    private bool _opaque = true;
 
     public int VertexCount { get; private set; }
 
@@ -25,6 +26,7 @@ internal sealed class BatchChunk : IDisposable
     {
         VertexCount = 0;
         IndexCount = 0;
+        _opaque = true;
     }
 
     /// <summary>Whether <paramref name="geometry"/> still fits under the 16-bit index limit.</summary>
@@ -48,6 +50,7 @@ internal sealed class BatchChunk : IDisposable
         var uvScale = new Vector2(uvTransform.X, uvTransform.Y);
         var uvOffset = new Vector2(uvTransform.Z, uvTransform.W);
         var white = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
+        _opaque &= geometry.Opaque && tint.A == 255;
         for (var i = 0; i < n; i++)
         {
             positions[i] = Vector3.Transform(geometry.Positions[i], model);
@@ -76,12 +79,14 @@ internal sealed class BatchChunk : IDisposable
         Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, bytes3, 0);
         Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, VertexCount * 4, 0);
         Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, IndexCount * sizeof(ushort), 0);
-        resources.SetAlbedo(Raylib_cs.Color.White, texture);
-        resources.MeshShader.SetTexTransform(new Vector4(1, 1, 0, 0));
         var drawn = _mesh;
         drawn.VertexCount = VertexCount;
         drawn.TriangleCount = IndexCount / 3;
-        Raylib.DrawMesh(drawn, resources.Material, Matrix4x4.Identity);
+        // Untextured vertices of full alpha blend to themselves: the software rasteriser is spared reading the pixels.
+        var blend = !_opaque || texture.Id != RenderResources.WhiteTexture;
+        if (!blend) Rlgl.DisableColorBlend();
+        resources.DrawBatch(drawn, texture);
+        if (!blend) Rlgl.EnableColorBlend();
     }
 
     private void Reserve(int vertices, int indices)

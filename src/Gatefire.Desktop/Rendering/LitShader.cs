@@ -4,15 +4,16 @@ using Raylib_cs;
 
 namespace Gatefire.Desktop.Rendering;
 
-/// <summary>One compiled copy of the scene shader with its uniform locations, set up for meshes, flat shapes or unlit quads.</summary>
+/// <summary>One compiled copy of the scene shader with its uniform locations, for one <see cref="ShaderKind"/>.</summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly int _texTransform, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogRange;
     private Vector4 _lastTexTransform = new(float.NaN);
 
-    public LitShader(bool immediate, bool flatNormals, bool unlit)
+    public LitShader(ShaderKind kind)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
+        Kind = kind;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(kind), ShaderSource.Fragment(kind));
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the scene shader did not compile (GLSL 330 is needed)");
         _texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
@@ -21,16 +22,12 @@ internal sealed class LitShader : IDisposable
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        Set("immediate", immediate ? 1f : 0f);
-        Set("flatNormals", flatNormals ? 1f : 0f);
-        Set("unlit", unlit ? 1f : 0f);
         SetTexTransform(new Vector4(1, 1, 0, 0));
     }
 
-    public Shader Shader { get; }
+    public ShaderKind Kind { get; }
 
-    private void Set(string name, float value) =>
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, name), value, ShaderUniformDataType.Float);
+    public Shader Shader { get; }
 
     /// <summary>Light, ambient and fog of this frame, seen from <paramref name="eye"/>.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, RenderSettings env, Vector3 eye)

@@ -44,6 +44,7 @@ internal sealed class MeshGeometry
             max = Vector3.Max(max, p);
         }
         if (n == 0) min = max = Vector3.Zero;
+        Opaque = Array.TrueForAll(Colors, c => c.A == 255);
         Centre = (min + max) * 0.5f;
         HalfExtent = (max - min) * 0.5f;
     }
@@ -58,6 +59,9 @@ internal sealed class MeshGeometry
 
     /// <summary>Three vertex indices a triangle, in the order the triangles were built.</summary>
     public int[] Indices { get; }
+
+    /// <summary>Every vertex colour has full alpha.</summary>
+    public bool Opaque { get; }
 
     public int VertexCount => Positions.Length;
 

@@ -10,9 +10,12 @@ internal sealed class RenderResources : IDisposable
     /// <param name="font">The font's glyphs when they were rasterised ahead (on another thread); rasterised here when null.</param>
     public RenderResources(FontPixels? font = null)
     {
-        MeshShader = new LitShader(immediate: false, flatNormals: false, unlit: false);
-        FlatShader = new LitShader(immediate: true, flatNormals: true, unlit: false);
-        UnlitShader = new LitShader(immediate: true, flatNormals: false, unlit: true);
+        MeshShader = new LitShader(ShaderKind.Mesh);
+        BatchShader = new LitShader(ShaderKind.Batch);
+        PlainBatchShader = new LitShader(ShaderKind.PlainBatch);
+        FlatShader = new LitShader(ShaderKind.Flat);
+        UnlitShader = new LitShader(ShaderKind.Unlit);
+        _sceneShaders = [MeshShader, BatchShader, PlainBatchShader, FlatShader, UnlitShader];
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = MeshShader.Shader;
         Font = FontAtlas.Load(font);
@@ -20,9 +23,20 @@ internal sealed class RenderResources : IDisposable
 
     public LitShader MeshShader { get; }
 
+    /// <summary>Batches with a texture of their own.</summary>
+    public LitShader BatchShader { get; }
+
+    /// <summary>Batches with the white texture.</summary>
+    public LitShader PlainBatchShader { get; }
+
     public LitShader FlatShader { get; }
 
     public LitShader UnlitShader { get; }
+
+    /// <summary>Every copy of the scene shader, to give each the frame's light and fog.</summary>
+    public ReadOnlySpan<LitShader> SceneShaders => _sceneShaders;
+
+    private readonly LitShader[] _sceneShaders;
 
     /// <summary>The one raylib material every mesh draws with; its colour and texture are set per draw.</summary>
     public Raylib_cs.Material Material;
@@ -52,6 +66,15 @@ internal sealed class RenderResources : IDisposable
         Raylib.DrawMesh(Meshes.For(r), Material, RaylibValues.ToRaylib(ModelMatrix(r, localToWorld)));
     }
 
+    /// <summary>Draws a batch's mesh (world space, material colour in the vertices) with <paramref name="texture"/>. Inside 3D drawing only.</summary>
+    public void DrawBatch(Mesh mesh, Texture2D texture)
+    {
+        SetAlbedo(Raylib_cs.Color.White, texture);
+        Material.Shader = texture.Id == WhiteTexture ? PlainBatchShader.Shader : BatchShader.Shader;
+        Raylib.DrawMesh(mesh, Material, Matrix4x4.Identity);
+        Material.Shader = MeshShader.Shader;
+    }
+
     /// <summary>Mesh space to world: the primitive's size, the blend shape, then the object's pose.</summary>
     public static Matrix4x4 ModelMatrix(MeshRenderer r, Matrix4x4 localToWorld)
     {
@@ -73,8 +96,6 @@ internal sealed class RenderResources : IDisposable
         Meshes.Dispose();
         Sprites.Dispose();
         Font.Dispose();
-        MeshShader.Dispose();
-        FlatShader.Dispose();
-        UnlitShader.Dispose();
+        foreach (var shader in SceneShaders) shader.Dispose();
     }
 }

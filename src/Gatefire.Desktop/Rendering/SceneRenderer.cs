@@ -72,9 +72,7 @@ internal sealed class SceneRenderer : IDisposable
         var light = world.Rendering.Light;
         var direction = light is null ? DefaultLight : Vector3.Normalize(light.Transform.Forward);
         var lightColor = light is null ? new Vector3(1f, 0.93f, 0.8f) : RaylibValues.ToVector3(light.color) * light.intensity;
-        Resources.MeshShader.SetFrame(direction, lightColor, env, eye);
-        Resources.FlatShader.SetFrame(direction, lightColor, env, eye);
-        Resources.UnlitShader.SetFrame(direction, lightColor, env, eye);
+        foreach (var shader in Resources.SceneShaders) shader.SetFrame(direction, lightColor, env, eye);
 
         _meshes.Draw(world.Rendering, volume, LastFrame);
         _effects.Draw(world.Rendering, camera, volume, LastFrame);
