@@ -15,7 +15,11 @@ namespace Gatefire.Benchmarks.Physics;
 /// <summary>
 /// One physics step of a busy stretch of road: 300 static colliders, 50 dynamic bodies kept awake, one kinematic
 /// body moving through 40 triggers and 20 rays 2 long. Goal: under 1 ms a step and 0 bytes allocated once warm,
-/// beside the bare Jitter2 step for the same bodies (the bridge should add little).
+/// within 1.1 times the bare Jitter2 world with the same bodies (same masses and damping) doing the same work:
+/// the same rays, the step, and for every body that can move a tree query for the triggers its box touches, an
+/// exact test of each and the comparison with the last step's overlaps. The bridge adds the scene sync (twice:
+/// for the rays and for the step), the kinematic drive, writing the dynamic bodies back to their transforms and
+/// sending the trigger calls.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks
@@ -29,6 +33,9 @@ public class PhysicsStepBenchmarks
 
     private PhysicsWorld _bridge = null!;
     private Transform _mover = null!;
+    private readonly List<RigidBody> _bareMoving = [];
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private HashSet<ulong> _bareOverlaps = [], _bareLastOverlaps = [];
     private World _bare = null!;
     private RigidBody _bareMover = null!;
     private float _z, _bareZ;
@@ -62,7 +69,14 @@ public class PhysicsStepBenchmarks
             body.AddShape(kind == Kind.Trigger ? new TriggerBox(size) : new BoxShape(size));
             body.Position = position;
             body.MotionType = kind switch { Kind.Dynamic => MotionType.Dynamic, Kind.Kinematic => MotionType.Kinematic, _ => MotionType.Static };
+            if (kind == Kind.Dynamic)
+            {
+                // What the bridge gives a body of mass 1 with the default drags.
+                body.SetMassInertia(1f);
+                body.Damping = (0f, 0.05f * Step / (1f + 0.05f * Step));
+            }
             if (kind == Kind.Kinematic) _bareMover = body;
+            if (kind is Kind.Dynamic or Kind.Kinematic) _bareMoving.Add(body);
         });
         // Warm up: the JIT, the pools, and the bodies settled on the road.
         for (var i = 0; i < 300; i++)
@@ -98,7 +112,34 @@ public class PhysicsStepBenchmarks
             if (_bare.DynamicTree.RayCast(RayOrigin(i), JVector.UnitZ, 2f, AnyProxy, OutsideHits, out _, out _, out _)) hits++;
         }
         _bare.Step(Step, multiThread: false);
-        return _hits = hits;
+        return _hits = hits + BareTriggers();
+    }
+
+    /// <summary>
+    /// What a bare program needs for trigger entry and exit: every body that can move asks the tree for the
+    /// triggers its box touches, tests them exactly and compares the overlaps with the last step's.
+    /// </summary>
+    private int BareTriggers()
+    {
+        (_bareOverlaps, _bareLastOverlaps) = (_bareLastOverlaps, _bareOverlaps);
+        _bareOverlaps.Clear();
+        foreach (var body in _bareMoving)
+        {
+            var shape = body.Shapes[0];
+            _candidates.Clear();
+            _bare.DynamicTree.Query(_candidates, shape.WorldBoundingBox);
+            foreach (var candidate in _candidates)
+            {
+                if (candidate is not TriggerBox trigger) continue;
+                var other = trigger.RigidBody;
+                if (!NarrowPhase.Overlap(shape, trigger, body.Orientation, other.Orientation, body.Position, other.Position)) continue;
+                _bareOverlaps.Add(shape.ShapeId ^ (trigger.ShapeId << 32));
+            }
+        }
+        var changes = 0;
+        foreach (var key in _bareOverlaps) if (!_bareLastOverlaps.Contains(key)) changes++;
+        foreach (var key in _bareLastOverlaps) if (!_bareOverlaps.Contains(key)) changes++;
+        return changes;
     }
 
     private static Vector3 RayOrigin(int i) => new(-3f + 6f * (i % 2), 0.5f, i * 4f);

@@ -26,6 +26,9 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
     /// <summary>The trigger colliders, rebuilt by every <see cref="SyncColliders"/>.</summary>
     public List<Collider> Triggers { get; } = [];
 
+    /// <summary>The colliders that are no triggers and moved or changed before this step, rebuilt with <see cref="Triggers"/>.</summary>
+    public List<Collider> Moving { get; } = [];
+
     public void Add(Collider collider)
     {
         if (collider.Slot >= 0 || collider.EnteringSlot >= 0) return;
@@ -151,6 +154,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
     {
         FlushEntering();
         Triggers.Clear();
+        Moving.Clear();
         for (var i = 0; i < Colliders.Count; i++) SyncCollider(Colliders[i], step);
     }
 
@@ -170,12 +174,12 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
             Attach(c, FindBody(c));
         }
         var body = c.Body!;
-        var resized = c.RefreshSize(t.LossyScale);
+        var version = t.GetPoseVersion(out var lossyScale);
+        var resized = c.RefreshSize(lossyScale);
         var moved = false;
         if (c.Attached is not { } rb)
         {
             // An unchanged pose version means the matrix was not worked out again since it was compared.
-            var version = t.PoseVersion;
             if ((version != c.SyncedVersion && t.LocalToWorld != c.SyncedPose) || c.center != c.SyncedCenter)
             {
                 ShapePlacement.PoseStatic(c, body); // moving the body refreshes its place in the tree
@@ -213,6 +217,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
         }
         if (moved) c.ChangedStep = step;
         if (c.SyncedTrigger) Triggers.Add(c);
+        else if (c.Attached is not null || c.ChangedStep >= step) Moving.Add(c);
     }
 
     private void Attach(Collider c, Rigidbody? rb)

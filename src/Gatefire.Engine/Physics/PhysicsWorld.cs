@@ -84,14 +84,16 @@ public sealed class PhysicsWorld
         if (_syncedFrame != World.Time.FrameCount || _syncedStep != _steps) SyncTransforms();
         var unit = direction / MathF.Sqrt(lengthSquared);
         _rayMask = layerMask;
+        // Every proxy in the tree is a collider's, so a ray for every layer needs no filter per proxy.
+        var pre = layerMask == Layers.Everything ? null : _rayPre;
         IDynamicTreeProxy? proxy;
         Jitter2.LinearMath.JVector normal;
         float distance;
         var found = float.IsPositiveInfinity(maxDistance)
-            ? _native.DynamicTree.RayCast(origin, unit, _rayPre, _rayPost, out proxy, out normal, out distance)
-            : _native.DynamicTree.RayCast(origin, unit, MathF.BitIncrement(maxDistance), _rayPre, _rayPost, out proxy, out normal, out distance);
-        if (!found || proxy is not IColliderShape shape) return false;
-        hit = new RaycastHit(shape.Owner, origin + unit * distance, Vector3.Normalize(normal), distance);
+            ? _native.DynamicTree.RayCast(origin, unit, pre, _rayPost, out proxy, out normal, out distance)
+            : _native.DynamicTree.RayCast(origin, unit, MathF.BitIncrement(maxDistance), pre, _rayPost, out proxy, out normal, out distance);
+        if (!found || ColliderShapes.OwnerOf(proxy) is not { } owner) return false;
+        hit = new RaycastHit(owner, origin + unit * distance, Vector3.Normalize(normal), distance);
         return true;
     }
 
@@ -120,7 +122,7 @@ public sealed class PhysicsWorld
         _steps++;
         var bodies = _registry.Bodies;
         for (var i = 0; i < bodies.Count; i++) bodies[i].PostStep();
-        _tracker.Update(_registry.Triggers, _registry.Colliders, _native.DynamicTree, step);
+        _tracker.Update(_registry.Triggers, _registry.Moving, _native.DynamicTree, step);
     }
 
     internal void Register(Collider collider) => _registry.Add(collider);
@@ -147,7 +149,7 @@ public sealed class PhysicsWorld
     };
 
     private bool AcceptsProxy(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape shape && (_rayMask & (1 << shape.Owner.GameObject.Layer)) != 0;
+        ColliderShapes.OwnerOf(proxy) is { } owner && (_rayMask & (1 << owner.GameObject.Layer)) != 0;
 
     // A ray that starts inside a shape reports distance 0 there: such shapes are passed over.
     private static bool AcceptsHit(DynamicTree.RayCastResult result) => result.Lambda > 0f;

@@ -6,5 +6,5 @@ namespace Gatefire.Engine.Physics;
 internal sealed class TriggerFilter : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not IColliderShape { Owner.SyncedTrigger: true } && proxyB is not IColliderShape { Owner.SyncedTrigger: true };
+        !(ColliderShapes.OwnerOf(proxyA)?.SyncedTrigger ?? false) && !(ColliderShapes.OwnerOf(proxyB)?.SyncedTrigger ?? false);
 }

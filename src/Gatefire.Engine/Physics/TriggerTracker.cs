@@ -1,5 +1,6 @@
 using Gatefire.Engine.Scenes;
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 
 namespace Gatefire.Engine.Physics;
 
@@ -21,15 +22,15 @@ internal sealed class TriggerTracker(GameWorld world)
     private readonly HashSet<ulong> _overlapKeys = [];
     private readonly List<TriggerPair> _exits = [];
     private readonly List<TriggerPair> _pendingExits = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<Collider> _candidates = [];
 
     /// <summary>Pairs whose entry went out and whose exit has not.</summary>
     public int ReportedCount => _reported.Count;
 
     /// <summary>Finds this step's overlaps and sends the exits, then the entries, then exits caused by them.</summary>
-    public void Update(List<Collider> triggers, List<Collider> colliders, DynamicTree tree, int step)
+    public void Update(List<Collider> triggers, List<Collider> moving, DynamicTree tree, int step)
     {
-        FindOverlaps(triggers, colliders, tree, step);
+        FindOverlaps(triggers, moving, tree, step);
         for (var i = _reported.Count - 1; i >= 0; i--)
         {
             var pair = _reported[i];
@@ -77,7 +78,7 @@ internal sealed class TriggerTracker(GameWorld world)
 
     // Only what moved or changed asks the tree for its neighbours: a pair of colliders that both stood still since the
     // last step overlaps as it did, so the many triggers that never move (pillars, gates, pickups) cost nothing.
-    private void FindOverlaps(List<Collider> triggers, List<Collider> colliders, DynamicTree tree, int step)
+    private void FindOverlaps(List<Collider> triggers, List<Collider> moving, DynamicTree tree, int step)
     {
         _overlaps.Clear();
         _overlapKeys.Clear();
@@ -86,11 +87,7 @@ internal sealed class TriggerTracker(GameWorld world)
             if (!Settled(triggers[i], step)) FindNeighbours(triggers[i], tree, step);
         }
         // Moving colliders that are no triggers can still walk into a trigger that stands still.
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!c.SyncedTrigger && c.Shape is not null && !Settled(c, step)) FindNeighbours(c, tree, step);
-        }
+        for (var i = 0; i < moving.Count; i++) FindNeighbours(moving[i], tree, step);
         for (var i = 0; i < _reported.Count; i++)
         {
             var pair = _reported[i];
@@ -102,18 +99,29 @@ internal sealed class TriggerTracker(GameWorld world)
     private void FindNeighbours(Collider collider, DynamicTree tree, int step)
     {
         _candidates.Clear();
-        tree.Query(_candidates, collider.Shape!.WorldBoundingBox);
+        // A pair needs a trigger, so a collider that is none is told only of triggers.
+        var sink = new Candidates(_candidates, triggersOnly: !collider.SyncedTrigger);
+        tree.Query(ref sink, collider.Shape!.WorldBoundingBox);
         for (var k = 0; k < _candidates.Count; k++)
         {
-            if (_candidates[k] is not IColliderShape { Owner: var other } || other == collider) continue;
-            // A pair needs a trigger; a still one is left to the moving one, two moving triggers to the lower id.
-            if (!collider.SyncedTrigger && !other.SyncedTrigger) continue;
+            var other = _candidates[k];
+            if (other == collider) continue;
+            // A still trigger is left to the moving collider, two moving triggers to the lower id.
             if (other.SyncedTrigger && collider.SyncedTrigger && !Settled(other, step) && other.Id < collider.Id) continue;
             if (SameBody(collider, other)) continue;
             var pair = new TriggerPair(collider, other);
             if (_overlapKeys.Contains(pair.Key) || !Touch(collider, other)) continue;
             _overlapKeys.Add(pair.Key);
             _overlaps.Add(pair);
+        }
+    }
+
+    /// <summary>The colliders of the proxies a box query meets, in the tree's order.</summary>
+    private readonly struct Candidates(List<Collider> found, bool triggersOnly) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (ColliderShapes.OwnerOf(item) is { } owner && (!triggersOnly || owner.SyncedTrigger)) found.Add(owner);
         }
     }
 

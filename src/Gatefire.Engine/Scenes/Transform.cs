@@ -105,6 +105,14 @@ public sealed class Transform : Component
         get { Refresh(); return _poseVersion; }
     }
 
+    /// <summary><see cref="PoseVersion"/> and <see cref="LossyScale"/> with one look at the cache.</summary>
+    internal int GetPoseVersion(out Vector3 lossyScale)
+    {
+        Refresh();
+        lossyScale = _lossyScale;
+        return _poseVersion;
+    }
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
