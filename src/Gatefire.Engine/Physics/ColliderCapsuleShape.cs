@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 namespace Gatefire.Engine.Physics;
 
 /// <summary>A capsule collider's primitive.</summary>
-internal sealed class ColliderCapsuleShape(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+internal sealed class ColliderCapsuleShape(Collider owner, float radius, float length) : CapsuleShape(radius, length)
 {
     public Collider Owner { get; } = owner;
 }

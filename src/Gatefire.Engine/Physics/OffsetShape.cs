@@ -8,7 +8,7 @@ namespace Gatefire.Engine.Physics;
 /// The placement is a rotation and an offset, never a scale (sizes are scaled on the primitive itself), so rays
 /// are tested against the primitive exactly. Static colliders and centred ones need none: the primitive is used bare.
 /// </summary>
-internal sealed class OffsetShape(Collider owner, RigidBodyShape primitive) : TransformedShape(primitive, JVector.Zero), IColliderShape
+internal sealed class OffsetShape(Collider owner, RigidBodyShape primitive) : TransformedShape(primitive, JVector.Zero)
 {
     public Collider Owner { get; } = owner;
 
