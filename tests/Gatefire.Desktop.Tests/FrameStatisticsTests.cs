@@ -56,4 +56,35 @@ public class FrameStatisticsTests
         Assert.Equal(2.8, submit, 2);
         Assert.Equal(9.0, swap, 2);
     }
+
+    // The window keeps the last picture for two frames and draws the new scene in the third: that frame is part of
+    // the change (its first-time costs), so it must not leave the figure nor count as play.
+    [Theory]
+    [InlineData(LevelChangeFrames.Headless)]
+    [InlineData(WindowSession.LevelChangeFrames)]
+    public void ALevelChangeIsTheLoadsFrameAndTheOnesAfterIt(int framesPerChange)
+    {
+        var world = new Engine.GameWorld();
+        world.Scenes.Register("main", _ => { });
+        var changes = new LevelChangeFrames(framesPerChange);
+        changes.Watch(world.Scenes);
+        changes.Record(1.0, 0);
+        for (var load = 0; load < 2; load++)
+        {
+            world.Scenes.LoadImmediately("main");
+            // The change's frames, its last the longest, then a frame of play longer than all of them.
+            for (var f = 0; f < framesPerChange; f++)
+            {
+                changes.Record(10.0 * (load + 1) + f, 1000 * f);
+                Assert.True(changes.LastWasChange);
+            }
+            changes.Record(99.0, 100_000);
+            Assert.False(changes.LastWasChange);
+        }
+        Assert.Equal(2, changes.Loads);
+        Assert.Equal(2 * framesPerChange, changes.ChangeFrames);
+        Assert.Equal(10.0 + framesPerChange - 1, changes.FirstChangeMs, 6);
+        Assert.Equal(20.0 + framesPerChange - 1, changes.LongestLaterChangeMs, 6);
+        Assert.Equal(2, changes.PlayFrames);
+    }
 }

@@ -151,8 +151,9 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
         {
             world.Scenes.LoadScene("Probe");
             for (var i = 0; i < 4; i++) session.RunFrame(beforePresent: () => shown.Add(world.FindFirstObjectOfType<StartProbe>()?.Started ?? false));
-            // The frame that loaded the scene keeps the old picture; every frame drawn after it is started.
-            Assert.Equal([true, true, true], shown);
+            // The frame that loaded the scene and the one that starts it keep the old picture; every frame drawn after
+            // them is started.
+            Assert.Equal([true, true], shown);
         }
         finally
         {

@@ -25,15 +25,17 @@ internal sealed class FrameStatistics : IFrameObserver
     private long _bytesAtLast;
     private double? _firstFrameSeconds;
 
-    public FrameStatistics()
+    /// <param name="levelChangeFrames">How many frames from a scene load on count as its level change.</param>
+    public FrameStatistics(int levelChangeFrames = LevelChangeFrames.Headless)
     {
         for (var g = 0; g < 3; g++) _gcAtStart[g] = GC.CollectionCount(g);
+        LevelChanges = new LevelChangeFrames(levelChangeFrames);
     }
 
     public int Frames { get; private set; }
 
     /// <summary>The frames that load a scene, kept apart from the frames of play.</summary>
-    public LevelChangeFrames LevelChanges { get; } = new();
+    public LevelChangeFrames LevelChanges { get; }
 
     public void FrameStarting() => _frameStart = Stopwatch.GetTimestamp();
 

@@ -5,12 +5,17 @@ namespace Gatefire.Desktop.Hosting;
 
 /// <summary>
 /// Tells a level change's frames from the frames of play for --stats: the frame that loads a scene and the next one,
-/// in which the new scene's objects start and build what they place. It keeps the longest frame of the first load
+/// in which the new scene's objects start and build what they place (and in the window the one after, the first to draw
+/// the new scene). It keeps the longest frame of the first load
 /// (still compiling code) apart from the later ones', and the bytes allocated in the frames of play, so a level's own
 /// steady allocation is not hidden by its loading.
 /// </summary>
-internal sealed class LevelChangeFrames
+/// <param name="framesPerChange">Frames from a scene load on that belong to its change.</param>
+internal sealed class LevelChangeFrames(int framesPerChange = LevelChangeFrames.Headless)
 {
+    /// <summary>A level change's frames headless: the load and the scene's start.</summary>
+    public const int Headless = 2;
+
     private int _marked;
     private long _bytesAtLastFrame = -1;
 
@@ -32,7 +37,7 @@ internal sealed class LevelChangeFrames
     public void Watch(SceneManager scenes) => scenes.SceneLoaded += _ =>
     {
         Loads++;
-        _marked = 2;
+        _marked = framesPerChange;
     };
 
     /// <summary>Counts a finished frame of <paramref name="ms"/>, with the thread's allocation count at its end.</summary>

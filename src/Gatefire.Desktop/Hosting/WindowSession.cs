@@ -24,7 +24,11 @@ internal sealed class WindowSession : IDisposable
     private readonly RaylibInput? _raylibInput;
     private long _lastFrameStart;
     private long _frameStart;
-    private bool _sceneJustLoaded;
+    // Frames after a scene load that keep the last picture up: the load's own (the scene has not started: no money,
+    // no level chosen) and the next, in which it starts and builds its level; the first to draw it then pays for
+    // neither, and the meshes it shows have been built on a worker meanwhile.
+    private const int HeldFrames = 2;
+    private int _held;
 
     /// <param name="input">Where input comes from; the mouse, touch and keyboard when null.</param>
     public WindowSession(GameWorld world, GameWindow window, SceneRenderer renderer, IInputSource? input = null)
@@ -38,6 +42,9 @@ internal sealed class WindowSession : IDisposable
         PrepareSprites(world);
         Renderer.Prepare(world);
     }
+
+    /// <summary>A level change's frames in the window: those that keep the last picture, and the first to draw the new scene.</summary>
+    public const int LevelChangeFrames = HeldFrames + 1;
 
     public GameWorld World { get; }
 
@@ -83,18 +90,16 @@ internal sealed class WindowSession : IDisposable
         if (World.Input.GetKeyDown(Key.F11)) GameWindow.ToggleFullscreen();
         var submitStart = Stopwatch.GetTimestamp();
         Renderer.Prepare(World);
-        if (_sceneJustLoaded && screenshot is null)
+        if (_held > 0 && screenshot is null)
         {
-            // A scene loaded at the end of this frame has not started yet (no money, no level chosen): keep the
-            // last picture up for one frame rather than show it half made.
-            _sceneJustLoaded = false;
+            _held--;
             Raylib.PollInputEvents();
             Frames++;
             var skipped = Stopwatch.GetTimestamp();
             LastSplit = new FrameSplit(submitStart - _frameStart, skipped - submitStart, 0);
             return skipped - _frameStart;
         }
-        _sceneJustLoaded = false;
+        _held = 0;
         Raylib.BeginDrawing();
         Renderer.Draw(World, _window.Width, _window.Height);
         Overlay?.Draw(_window.Width, _window.Height);
@@ -150,8 +155,8 @@ internal sealed class WindowSession : IDisposable
 
     private void OnSceneLoaded(Scene scene)
     {
-        _sceneJustLoaded = true;
-        Renderer.SceneChanged();
+        _held = HeldFrames;
+        Renderer.SceneChanged(World);
         PrepareSprites(World);
     }
 

@@ -8,13 +8,16 @@ namespace Gatefire.Desktop.Rendering;
 /// <summary>
 /// Meshes built once per description (a primitive, or a composed mesh's parts by value): single primitives at unit size,
 /// composed meshes merged into one mesh with their parts' colours in the vertices. Each is kept on the CPU
-/// (<see cref="MeshGeometry"/>, what the frame's batches copy from) and on the GPU (for drawing one on its own).
+/// (<see cref="MeshGeometry"/>, what the frame's batches copy from) and on the GPU (uploaded when one is first drawn on its own).
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
-    private readonly Dictionary<PartsKey, (Mesh Mesh, MeshGeometry Geometry)> _byParts = [];
-    private readonly (Mesh Mesh, MeshGeometry Geometry)?[] _byShape = new (Mesh, MeshGeometry)?[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Dictionary<PartsKey, Entry> _byParts = [];
+    private readonly Entry?[] _byShape = new Entry?[Enum.GetValues<PrimitiveShape>().Length];
     private readonly MeshBuilder _builder = new();
+    // Geometry a worker built ahead for a scene just loaded; taken from here the first time a renderer needs it.
+    private readonly Dictionary<PartsKey, MeshGeometry> _warmed = [];
+    private Task? _warming;
 
     public int Count => _byParts.Count + _byShape.Count(static m => m is not null);
 
@@ -27,45 +30,78 @@ internal sealed class MeshLibrary : IDisposable
     /// <summary>The unit mesh of one primitive.</summary>
     public Mesh For(PrimitiveShape shape) => ForShape(shape).Mesh;
 
-    private (Mesh Mesh, MeshGeometry Geometry) Resolve(MeshRenderer renderer) =>
+    /// <summary>
+    /// Builds on a worker the geometry of the given descriptions not known yet (copies: the scene may change them
+    /// meanwhile), so the first frame that shows them finds them made. What is not ready then is built as before.
+    /// </summary>
+    public void Warm(List<PartsKey> kept)
+    {
+        _warming?.Wait();
+        _warmed.Clear();
+        var todo = new List<PartsKey>(kept.Count);
+        foreach (var key in kept)
+        {
+            if (!_byParts.ContainsKey(key)) todo.Add(key);
+        }
+        if (todo.Count == 0) return;
+        _warming = Task.Run(() =>
+        {
+            var builder = new MeshBuilder();
+            foreach (var key in todo)
+            {
+                // Many renderers share a description (every stickman of a crowd).
+                lock (_warmed)
+                {
+                    if (_warmed.ContainsKey(key)) continue;
+                }
+                var geometry = Build(builder, key);
+                lock (_warmed) _warmed[key] = geometry;
+            }
+        });
+    }
+
+    private Entry Resolve(MeshRenderer renderer) =>
         renderer.parts.Count == 0 ? ForShape(renderer.shape) : ForParts(renderer.parts);
 
-    private (Mesh Mesh, MeshGeometry Geometry) ForShape(PrimitiveShape shape)
+    private Entry ForShape(PrimitiveShape shape)
     {
         if (_byShape[(int)shape] is { } known) return known;
-        ClearBuilder();
+        ClearBuilder(_builder);
         _builder.Add(shape, Matrix4x4.Identity, Engine.Maths.Color.White);
-        var entry = Upload();
+        var entry = new Entry(new MeshGeometry(_builder));
         _byShape[(int)shape] = entry;
         return entry;
     }
 
-    private (Mesh Mesh, MeshGeometry Geometry) ForParts(List<MeshPart> parts)
+    private Entry ForParts(List<MeshPart> parts)
     {
-        if (_byParts.TryGetValue(PartsKey.Of(parts), out var entry)) return entry;
-        ClearBuilder();
-        foreach (var part in parts)
-        {
-            var m = Matrix4x4.CreateScale(part.size) * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(part.rotation)) * Matrix4x4.CreateTranslation(part.offset);
-            _builder.Add(part.shape, m, part.color);
-        }
-        entry = Upload();
-        _byParts[PartsKey.Of(parts).Keep()] = entry;
+        var key = PartsKey.Of(parts);
+        if (_byParts.TryGetValue(key, out var entry)) return entry;
+        MeshGeometry? warmed;
+        lock (_warmed) _warmed.Remove(key, out warmed);
+        entry = new Entry(warmed ?? Build(_builder, key));
+        _byParts[key.Keep()] = entry;
         return entry;
     }
 
-    private void ClearBuilder()
+    private static MeshGeometry Build(MeshBuilder builder, PartsKey parts)
     {
-        _builder.Positions.Clear();
-        _builder.Normals.Clear();
-        _builder.Uvs.Clear();
-        _builder.Colors.Clear();
+        ClearBuilder(builder);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var (shape, size, offset, rotation, color) = parts[i];
+            var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(rotation)) * Matrix4x4.CreateTranslation(offset);
+            builder.Add(shape, m, color);
+        }
+        return new MeshGeometry(builder);
     }
 
-    private (Mesh Mesh, MeshGeometry Geometry) Upload()
+    private static void ClearBuilder(MeshBuilder builder)
     {
-        var geometry = new MeshGeometry(_builder);
-        return (Upload(geometry), geometry);
+        builder.Positions.Clear();
+        builder.Normals.Clear();
+        builder.Uvs.Clear();
+        builder.Colors.Clear();
     }
 
     // Indexed as the geometry is; a mesh too big for raylib's 16-bit indices goes up as plain triangles.
@@ -109,12 +145,28 @@ internal sealed class MeshLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var (mesh, _) in _byParts.Values) Raylib.UnloadMesh(mesh);
-        foreach (var known in _byShape)
-        {
-            if (known is { } k) Raylib.UnloadMesh(k.Mesh);
-        }
+        _warming?.Wait();
+        foreach (var entry in _byParts.Values) entry.Unload();
+        foreach (var known in _byShape) known?.Unload();
         _byParts.Clear();
         Array.Clear(_byShape);
+    }
+
+    /// <summary>
+    /// One description's geometry, and its GPU copy once something draws it on its own (batched meshes never do).
+    /// </summary>
+    private sealed class Entry(MeshGeometry geometry)
+    {
+        private Mesh? _mesh;
+
+        public MeshGeometry Geometry { get; } = geometry;
+
+        public Mesh Mesh => _mesh ??= Upload(Geometry);
+
+        public void Unload()
+        {
+            if (_mesh is { } m) Raylib.UnloadMesh(m);
+            _mesh = null;
+        }
     }
 }

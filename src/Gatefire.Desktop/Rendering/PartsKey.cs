@@ -30,9 +30,9 @@ internal readonly struct PartsKey : IEquatable<PartsKey>
         return new PartsKey(null, kept);
     }
 
-    private int Count => _live?.Count ?? _kept?.Length ?? 0;
+    public int Count => _live?.Count ?? _kept?.Length ?? 0;
 
-    private (PrimitiveShape Shape, Vector3 Size, Vector3 Offset, Vector3 Rotation, Color Color) this[int i]
+    public (PrimitiveShape Shape, Vector3 Size, Vector3 Offset, Vector3 Rotation, Color Color) this[int i]
     {
         get
         {

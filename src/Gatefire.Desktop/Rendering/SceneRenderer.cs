@@ -96,9 +96,18 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>Forgets per-object caches after a scene load.</summary>
-    public void SceneChanged()
+    /// <summary>Forgets per-object caches after a scene load, and starts building the new scene's meshes on a worker.</summary>
+    public void SceneChanged(GameWorld world)
     {
+        var renderers = new List<MeshRenderer>();
+        world.FindObjectsOfType(renderers, includeInactive: true);
+        var kept = new List<PartsKey>(renderers.Count);
+        foreach (var r in renderers)
+        {
+            if (r.parts.Count > 0) kept.Add(PartsKey.Of(r.parts).Keep());
+        }
+        Resources.Meshes.Warm(kept);
+
         _meshes.Forget();
         _billboards.Forget();
         _ui.Forget();
