@@ -19,8 +19,6 @@ internal sealed class MeshLibrary : IDisposable
     private readonly Dictionary<PartsKey, MeshGeometry> _warmed = [];
     private Task? _warming;
 
-    public int Count => _byParts.Count + _byShape.Count(static m => m is not null);
-
     /// <summary>The GPU mesh of a renderer's present description.</summary>
     public Mesh For(MeshRenderer renderer) => Resolve(renderer).Mesh;
 
