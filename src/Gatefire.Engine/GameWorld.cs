@@ -124,9 +124,9 @@ public sealed class GameWorld
     }
 
     /// <summary>Creates an object held outside every scene (for templates); it never becomes active itself.</summary>
-    internal GameObject CreateDetached(string name)
+    internal GameObject CreateDetached(string name, int components = GameObject.UsualComponents)
     {
-        var go = new GameObject(this, name) { IsDetachedHolder = true };
+        var go = new GameObject(this, name, components) { IsDetachedHolder = true };
         return go;
     }
 

@@ -39,7 +39,7 @@ internal static class ObjectCloner
         var (map, copies) = (scratch.Map, scratch.Copies);
         try
         {
-            var root = world.CreateDetached(original.Name);
+            var root = world.CreateDetached(original.Name, original.Components.Count);
             CopyInto(original, root, map, copies);
             foreach (var c in copies) Remap(c, map);
             foreach (var c in copies) c.OnCloned();
@@ -98,9 +98,10 @@ internal static class ObjectCloner
         var children = source.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var childCopy = new GameObject(target.World, children[i].GameObject.Name);
+            var child = children[i].GameObject;
+            var childCopy = new GameObject(target.World, child.Name, child.Components.Count);
             childCopy.Transform.SetParent(target.Transform, worldPositionStays: false);
-            CopyInto(children[i].GameObject, childCopy, map, copies);
+            CopyInto(child, childCopy, map, copies);
         }
     }
 

@@ -33,7 +33,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     /// <summary>Builds a top-level object, detached from every scene.</summary>
     public GameObject BuildRoot(ObjectPlan plan)
     {
-        var go = world.CreateDetached(plan.Props.Name ?? plan.Template?.Root.Props.Name ?? string.Empty);
+        var go = world.CreateDetached(plan.Props.Name ?? plan.Template?.Root.Props.Name ?? string.Empty, 1 + ComponentsOf(plan));
         ObjectCount++;
         _roots.Add(go);
         Fill(go, plan, null);
@@ -152,10 +152,21 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
 
     private void AddChild(GameObject parent, ObjectPlan child, GameObject? root)
     {
-        var childGo = new GameObject(world, child.Props.Name ?? child.Template?.Root.Props.Name ?? string.Empty);
+        var childGo = new GameObject(world, child.Props.Name ?? child.Template?.Root.Props.Name ?? string.Empty, 1 + ComponentsOf(child));
         childGo.Transform.SetParent(parent.Transform, worldPositionStays: false);
         ObjectCount++;
         Fill(childGo, child, root);
+    }
+
+    // The components a plan adds to its object: its own and, for an instance, its template root's.
+    private static int ComponentsOf(ObjectPlan plan)
+    {
+        var count = 0;
+        for (ObjectPlan? p = plan; p is not null; p = p.IsInstance && p.Template is { InCycle: false } template ? template.Root : null)
+        {
+            count += p.Components.Length;
+        }
+        return count;
     }
 
     private static void Apply(GameObject go, ObjectProps props)
