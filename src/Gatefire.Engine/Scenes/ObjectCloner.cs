@@ -96,6 +96,7 @@ internal static class ObjectCloner
             copies.Add(copy);
         }
         var children = source.Transform.Children;
+        target.Transform.ReserveChildren(children.Count);
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;

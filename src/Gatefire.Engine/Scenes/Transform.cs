@@ -29,6 +29,14 @@ public sealed class Transform : Component
 
     public int ChildCount => _children?.Count ?? 0;
 
+    /// <summary>Makes room for <paramref name="more"/> children beyond those there are (content and copies know how many they add).</summary>
+    internal void ReserveChildren(int more)
+    {
+        if (more <= 0) return;
+        var children = _children ??= new List<Transform>(more);
+        children.EnsureCapacity(children.Count + more);
+    }
+
     public Transform GetChild(int index) => _children is { } children ? children[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "the transform has no children");
 
     /// <summary>The children in order. Valid until the hierarchy changes.</summary>

@@ -95,6 +95,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         }
         Apply(go, plan.Props);
         foreach (var c in plan.Components) Add(go, c, root);
+        go.Transform.ReserveChildren(plan.Children.Length);
         foreach (var child in plan.Children) AddChild(go, child, root);
         if (!plan.IsInstance) return;
         foreach (var o in plan.RootOverrides) Change(go, o, go);
@@ -132,6 +133,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         var errors = new ContentErrors();
         var builder = new ContentBuilder(world, errors, inScene: true) { _sceneRoots = go.Scene?.Roots ?? [] };
         foreach (var (component, componentPlan) in own) builder.Configure(component, componentPlan, go);
+        go.Transform.ReserveChildren(level.Children.Length + plan.Children.Length);
         foreach (var child in level.Children) builder.AddChild(go, child, go);
         foreach (var child in plan.Children) builder.AddChild(go, child, go);
         foreach (var o in plan.RootOverrides) builder.Change(go, o, go);
