@@ -124,9 +124,9 @@ public sealed class GameWorld
     }
 
     /// <summary>Creates an object held outside every scene (for templates); it never becomes active itself.</summary>
-    internal GameObject CreateDetached(string name)
+    internal GameObject CreateDetached(string name, int components = GameObject.UsualComponents)
     {
-        var go = new GameObject(this, name) { IsDetachedHolder = true };
+        var go = new GameObject(this, name, components) { IsDetachedHolder = true };
         return go;
     }
 
@@ -183,9 +183,10 @@ public sealed class GameWorld
 
         static T? Find(Scene scene)
         {
-            foreach (var root in scene.Roots)
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
             {
-                var found = FindIn<T>(root);
+                var found = FindIn<T>(roots[i]);
                 if (found is not null) return found;
             }
             return null;
@@ -216,7 +217,8 @@ public sealed class GameWorld
     {
         foreach (var scene in (ReadOnlySpan<Scene>)[Scenes.Active, Scenes.Survivors])
         {
-            foreach (var root in scene.Roots) root.GetComponentsInChildren(includeInactive, results);
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(includeInactive, results);
         }
     }
 

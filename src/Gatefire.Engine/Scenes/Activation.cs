@@ -17,6 +17,7 @@ internal sealed class Activation(GameWorld world)
     // off before their start (levels not being played), and walking it every frame for nothing is not free.
     private bool _startsDue;
     private List<GameObject> _deferred = [];
+    private List<GameObject>? _spareBuilt;
     private int _deferDepth;
 
     public BehaviourList Updates { get; } = new(CallPoint.Update);
@@ -73,7 +74,9 @@ internal sealed class Activation(GameWorld world)
             go.SetActiveInHierarchySilently(true);
         }
         var outer = _deferred;
-        var built = new List<GameObject>();
+        // A level's objects number hundreds: the list of the last build is kept rather than grown again.
+        var built = _spareBuilt ?? [];
+        _spareBuilt = null;
         _deferred = built;
         _deferDepth++;
         try
@@ -91,6 +94,8 @@ internal sealed class Activation(GameWorld world)
             var child = built[i];
             if (child.ActiveInHierarchy && !child.IsDestroyed) WakeComponents(child);
         }
+        built.Clear();
+        _spareBuilt = built;
     }
 
     public void WakeAndEnable(Behaviour b)

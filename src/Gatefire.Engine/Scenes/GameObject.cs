@@ -6,12 +6,19 @@ namespace Gatefire.Engine.Scenes;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<Component> _components = new(4);
+    /// <summary>Room made for the transform and the components when the count is not known beforehand.</summary>
+    internal const int UsualComponents = 4;
+
+    private readonly List<Component> _components;
     private int _layer;
     private Scene? _rootScene;
 
-    internal GameObject(GameWorld world, string name)
+    /// <param name="world">The world the object belongs to.</param>
+    /// <param name="name">The object's name.</param>
+    /// <param name="components">Room for the transform and components (content and copies know their count).</param>
+    internal GameObject(GameWorld world, string name, int components = UsualComponents)
     {
+        _components = new List<Component>(Math.Max(components, 1));
         World = world;
         Name = name;
         Transform = new Transform();

@@ -28,17 +28,32 @@ internal static class ObjectCloner
         return root;
     }
 
+    // Copies are made on the main thread; the map and list of the last one are kept, so a scene's pools do not
+    // grow them again for every copy. A copy made from inside another one's OnCloned gets its own.
+    [ThreadStatic]
+    private static Scratch? t_spare;
+
     private static GameObject Build(GameWorld world, GameObject original)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<Component>();
-        var root = world.CreateDetached(original.Name);
-        CopyInto(original, root, map, copies);
-        foreach (var c in copies) Remap(c, map);
-        foreach (var c in copies) c.OnCloned();
-        if (original.IsDetachedHolder) root.ClonedFrom = original;
-        return root;
+        var scratch = Interlocked.Exchange(ref t_spare, null) ?? new Scratch();
+        var (map, copies) = (scratch.Map, scratch.Copies);
+        try
+        {
+            var root = world.CreateDetached(original.Name, original.Components.Count);
+            CopyInto(original, root, map, copies);
+            foreach (var c in copies) Remap(c, map);
+            foreach (var c in copies) c.OnCloned();
+            if (original.IsDetachedHolder) root.ClonedFrom = original;
+            return root;
+        }
+        finally
+        {
+            map.Clear();
+            copies.Clear();
+            t_spare = scratch;
+        }
     }
+
 
     // A reused copy sits inactive at the scene's root: it leaves it first, so it ends up where a new copy would.
     private static void Place(GameWorld world, GameObject root, GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
@@ -81,11 +96,13 @@ internal static class ObjectCloner
             copies.Add(copy);
         }
         var children = source.Transform.Children;
+        target.Transform.ReserveChildren(children.Count);
         for (var i = 0; i < children.Count; i++)
         {
-            var childCopy = new GameObject(target.World, children[i].GameObject.Name);
+            var child = children[i].GameObject;
+            var childCopy = new GameObject(target.World, child.Name, child.Components.Count);
             childCopy.Transform.SetParent(target.Transform, worldPositionStays: false);
-            CopyInto(children[i].GameObject, childCopy, map, copies);
+            CopyInto(child, childCopy, map, copies);
         }
     }
 
@@ -191,4 +208,10 @@ internal static class ObjectCloner
         }
         return [.. fields];
     });
+
+    private sealed class Scratch
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<Component> Copies = [];
+    }
 }

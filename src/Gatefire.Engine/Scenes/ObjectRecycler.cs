@@ -28,9 +28,56 @@ internal sealed class ObjectRecycler
         return null;
     }
 
-    /// <summary>Forgets every copy: a scene load destroys them.</summary>
-    public void Clear() => _byTemplate.Clear();
+    /// <summary>
+    /// Takes the reusable copies out of <paramref name="unloading"/> before it is destroyed, so the next scene's
+    /// copies of the same templates reuse them: each is held outside every scene, its tweens and routines stopped
+    /// and its physics released as its destruction would have done. The rest are forgotten.
+    /// </summary>
+    public void CarryOver(GameWorld world, Scene unloading)
+    {
+        foreach (var stack in _byTemplate.Values)
+        {
+            _kept.Clear();
+            while (stack.TryPop(out var copy))
+            {
+                if (copy.IsDetachedHolder ? _kept.Contains(copy) : !IsReusable(world, copy, unloading)) continue;
+                if (!copy.IsDetachedHolder)
+                {
+                    unloading.RemoveRoot(copy);
+                    copy.SetRootScene(null);
+                    copy.IsDetachedHolder = true;
+                    Quiet(world, copy);
+                }
+                _kept.Add(copy);
+            }
+            // Taken in the order they were handed back, as before the load.
+            for (var i = _kept.Count - 1; i >= 0; i--) stack.Push(_kept[i]);
+        }
+        _kept.Clear();
+    }
 
+    private readonly List<GameObject> _kept = [];
+
+    private static void Quiet(GameWorld world, GameObject go)
+    {
+        world.Tweens.KillTouching(go);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            world.Tweens.KillTouching(c);
+            if (c is Behaviour { RoutineCount: > 0 } b) world.Routines.StopAll(b);
+            if (c is Physics.Collider collider) world.Physics.Release(collider);
+            else if (c is Physics.Rigidbody body) world.Physics.Release(body);
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Quiet(world, children[i].GameObject);
+    }
+
+    // A copy carried over a load waits outside every scene; one handed back during play sits inactive at its root.
     private static bool IsReusable(GameWorld world, GameObject copy) =>
-        !copy.IsDestroyed && !copy.DestroyPending && !copy.ActiveSelf && copy.Transform.Parent is null && copy.Scene == world.Scenes.TargetScene;
+        copy.IsDetachedHolder ? !copy.IsDestroyed : IsReusable(world, copy, world.Scenes.TargetScene);
+
+    private static bool IsReusable(GameWorld world, GameObject copy, Scene scene) =>
+        !copy.IsDestroyed && !copy.DestroyPending && !copy.ActiveSelf && copy.Transform.Parent is null && copy.Scene == scene;
 }

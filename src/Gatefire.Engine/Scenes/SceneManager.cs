@@ -96,8 +96,8 @@ public sealed class SceneManager
         var index = _pendingIndex;
         _pendingIndex = -1;
         var old = Active;
+        _world.Recycler.CarryOver(_world, old);
         for (var i = old.Roots.Count - 1; i >= 0; i--) _world.DestroyImmediate(old.Roots[i]);
-        _world.Recycler.Clear();
         old.IsLoaded = false;
 
         var scene = new Scene(_build[index].Name, index);

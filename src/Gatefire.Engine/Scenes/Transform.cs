@@ -9,7 +9,8 @@ namespace Gatefire.Engine.Scenes;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> _children = [];
+    // Made for the first child: most objects of a scene are leaves.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -26,12 +27,20 @@ public sealed class Transform : Component
 
     public Transform? Parent => _parent;
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    /// <summary>Makes room for <paramref name="more"/> children beyond those there are (content and copies know how many they add).</summary>
+    internal void ReserveChildren(int more)
+    {
+        if (more <= 0) return;
+        var children = _children ??= new List<Transform>(more);
+        children.EnsureCapacity(children.Count + more);
+    }
+
+    public Transform GetChild(int index) => _children is { } children ? children[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "the transform has no children");
 
     /// <summary>The children in order. Valid until the hierarchy changes.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => _children ?? (IReadOnlyList<Transform>)[];
 
     public Transform Root
     {
@@ -172,6 +181,7 @@ public sealed class Transform : Component
         {
             var part = nameOrPath.AsSpan(range);
             Transform? next = null;
+            if (current._children is null) return null;
             foreach (var c in current._children)
             {
                 if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
@@ -182,7 +192,7 @@ public sealed class Transform : Component
         return current;
     }
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? GameObject.RootIndex;
+    public int GetSiblingIndex() => _parent?._children!.IndexOf(this) ?? GameObject.RootIndex;
 
     public bool IsChildOf(Transform other)
     {
@@ -202,9 +212,9 @@ public sealed class Transform : Component
         var rot = Rotation;
         var scale = LossyScale;
         GameObject.BeforeReparent();
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= []).Add(this);
         if (worldPositionStays)
         {
             _localPosition = parent is null ? pos : parent.InverseTransformPoint(pos);
@@ -227,6 +237,7 @@ public sealed class Transform : Component
         if (_dirty && _rotationDirty) return;
         _dirty = true;
         _rotationDirty = true;
+        if (_children is null) return;
         foreach (var c in _children) c.MarkDirty();
     }
 

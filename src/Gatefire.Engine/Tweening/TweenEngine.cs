@@ -84,6 +84,17 @@ public sealed class TweenEngine
     /// </summary>
     public int Complete(object target, bool withCallbacks = true) => ForTarget(target, withCallbacks);
 
+    /// <summary>Stops, without their steps, the running tweens that write <paramref name="o"/> or belong to it, as its destruction would.</summary>
+    internal void KillTouching(object o)
+    {
+        var end = _running.Count;
+        for (var i = 0; i < end; i++)
+        {
+            var c = _running[i];
+            if (c.Running && c.Parent is null && (ReferenceEquals(c.Target, o) || ReferenceEquals(c.Owner, o))) c.Finish();
+        }
+    }
+
     /// <summary>Stops every tween at once, leaving values where they are.</summary>
     public void KillAll()
     {

@@ -13,6 +13,8 @@ public sealed class LevelTheme : Behaviour
 {
     [RequiredReference] public Theme theme = null!;
 
+    private readonly List<MeshRenderer> _meshes = [];
+
     /// <summary>
     /// Puts the theme on the scene's render settings (if it has any) and on the painted meshes of this level and of
     /// the cannon, which lives in the scene but drives on this level's road with its shadow under it.
@@ -26,6 +28,9 @@ public sealed class LevelTheme : Behaviour
 
     private void Paint(GameObject root)
     {
-        foreach (var mesh in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) theme.Paint(mesh);
+        _meshes.Clear();
+        root.GetComponentsInChildren(includeInactive: true, _meshes);
+        foreach (var mesh in _meshes) theme.Paint(mesh);
+        _meshes.Clear();
     }
 }

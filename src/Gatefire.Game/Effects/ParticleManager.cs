@@ -26,6 +26,9 @@ public sealed class ParticleManager : Singleton<ParticleManager>, IContentValida
 
     protected override void Start()
     {
+        var total = 0;
+        foreach (var pool in particlePools) total += Math.Max(pool.particlePoolSize, 0);
+        _release.EnsureCapacity(total);
         foreach (var pool in particlePools)
         {
             var instances = new List<Transform>(Math.Max(pool.particlePoolSize, 0));

@@ -13,6 +13,22 @@ public class ComponentAndTemplateTests
         public List<GameObject> items = [];
     }
 
+    // Copies another template while its own copy is being finished.
+    private sealed class Spawner : Behaviour
+    {
+        public GameObject? part;
+        public GameObject? other;
+        public GameObject? spawned;
+
+        protected internal override void OnCloned()
+        {
+            base.OnCloned();
+            if (other is not { } template) return;
+            other = null;
+            spawned = GameObject.World.Instantiate(template);
+        }
+    }
+
     private static GameHost NewHost()
     {
         var host = GameHost.ForTests();
@@ -88,5 +104,30 @@ public class ComponentAndTemplateTests
         Assert.False(copy.GetComponent<Marker>()!.Awoken);
         copy.SetActive(true);
         Assert.True(copy.GetComponent<Marker>()!.Awoken);
+    }
+
+    [Fact]
+    public void ACopyMadeWhileAnotherIsFinishedKeepsEachCopysReferencesInItsOwnHierarchy()
+    {
+        var host = NewHost();
+        var world = host.World;
+        var inner = world.Templates.Create("inner");
+        var innerMarker = inner.AddComponent<Marker>();
+        innerMarker.target = world.CreateObject("part", inner.Transform);
+        var outer = world.Templates.Create("outer");
+        var spawner = outer.AddComponent<Spawner>();
+        spawner.part = world.CreateObject("part", outer.Transform);
+        spawner.other = inner;
+
+        for (var round = 0; round < 2; round++)
+        {
+            var copy = world.Instantiate(outer);
+            var s = copy.GetComponent<Spawner>()!;
+            Assert.Same(copy.Transform.Find("part")!.GameObject, s.part);
+            var spawned = s.spawned!;
+            Assert.Same(spawned.Transform.Find("part")!.GameObject, spawned.GetComponent<Marker>()!.target);
+            var plain = world.Instantiate(inner);
+            Assert.Same(plain.Transform.Find("part")!.GameObject, plain.GetComponent<Marker>()!.target);
+        }
     }
 }

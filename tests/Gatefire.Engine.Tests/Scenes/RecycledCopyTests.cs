@@ -151,6 +151,39 @@ public class RecycledCopyTests
         Assert.NotNull(reshaped.Transform.Find("extra"));
     }
 
+    [Fact]
+    public void ACopyHandedBackOutlivesASceneLoadAsleepAndTheNextScenesCopyReusesIt()
+    {
+        var (host, template) = NewTemplate();
+        var world = host.World;
+        var kept = world.Instantiate(template);
+        var used = UseAndHandBack(host, template, world.CreateObject("holder").Transform);
+        var shot = used.GetComponent<Shot>()!;
+        var (y, speed) = (used.Transform.LocalPosition.Y, shot.speed);
+
+        world.Scenes.LoadImmediately(0);
+        // Eleven seconds: past the old scene's delayed call and its rise.
+        for (var i = 0; i < 660; i++) host.Step();
+
+        Assert.True(kept.IsDestroyed);
+        Assert.False(used.IsDestroyed);
+        Assert.Null(used.Scene);
+        Assert.Equal(speed, shot.speed);
+        Assert.Equal(y, used.Transform.LocalPosition.Y);
+        Assert.False(world.Physics.Raycast(new Vector3(6, 0, 0), Vector3.UnitZ, out _, 20f));
+
+        var reused = world.Instantiate(template, new Vector3(0, 0, 30), Quaternion.Identity);
+        var fresh = world.Instantiate(template, new Vector3(0, 0, 30), Quaternion.Identity);
+        Assert.Same(used, reused);
+        Assert.Same(world.Scenes.Active, reused.Scene);
+        Assert.Equal([reused, fresh], world.Scenes.Active.Roots);
+        AssertSameState(fresh, reused);
+        world.Destroy(fresh);
+        host.Step();
+        Assert.True(world.Physics.Raycast(new Vector3(0, 0, 25), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(reused, hit.GameObject);
+    }
+
     private static void AssertSameState(GameObject expected, GameObject actual)
     {
         var pairs = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);

@@ -14,15 +14,13 @@ namespace Gatefire.Engine.Content.Loading;
 /// </summary>
 internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool inScene, bool placeLevels = false)
 {
-    // Builds run one at a time on the main thread; the field list of the last one is reused.
+    // Builds run one at a time on the main thread; the working lists of the last one are reused, so a load does
+    // not grow them again step by step.
     [ThreadStatic]
-    private static List<Pending>? t_spare;
+    private static Scratch? t_spare;
 
-    private readonly List<Pending> _pending = Interlocked.Exchange(ref t_spare, null) ?? [];
-    private readonly List<(Component Target, ComponentPlan Plan)> _checked = [];
-    private readonly Dictionary<object, int> _checkedIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly Scratch _scratch = Interlocked.Exchange(ref t_spare, null) ?? new Scratch();
     private readonly List<GameObject> _roots = [];
-    private readonly List<(Component Component, ComponentPlan Plan)> _built = [];
 
     // A level built late resolves scene paths among the scene's top-level objects, and leaves the scene's needs to
     // the scene's own build.
@@ -35,7 +33,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     /// <summary>Builds a top-level object, detached from every scene.</summary>
     public GameObject BuildRoot(ObjectPlan plan)
     {
-        var go = world.CreateDetached(plan.Props.Name ?? plan.Template?.Root.Props.Name ?? string.Empty);
+        var go = world.CreateDetached(plan.Props.Name ?? plan.Template?.Root.Props.Name ?? string.Empty, 1 + ComponentsOf(plan));
         ObjectCount++;
         _roots.Add(go);
         Fill(go, plan, null);
@@ -55,21 +53,18 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     /// </summary>
     public void Finish()
     {
-        foreach (var p in _pending)
+        foreach (var p in _scratch.Pending)
         {
             foreach (var f in p.Fields) f.ApplyTo(p.Target, this, p.Root);
         }
-        _pending.Clear();
-        t_spare = _pending;
-        foreach (var (target, plan) in _checked)
+        foreach (var (target, plan) in _scratch.Checked)
         {
             var complete = RequiredReferences.Check(target, plan.Map, plan.At, errors);
             if (complete && target is IContentValidated validated) ContentValidation.Run(validated, plan.At, errors);
         }
-        _checked.Clear();
-        _checkedIndex.Clear();
-        if (inScene && _sceneRoots is null) SceneRequirements.Check(_built, errors);
-        _built.Clear();
+        if (inScene && _sceneRoots is null) SceneRequirements.Check(_scratch.Needing, _scratch.BuiltTypes, errors);
+        _scratch.Clear();
+        t_spare = _scratch;
     }
 
     /// <summary>Puts the built roots into <paramref name="scene"/>; they wake when the scene's build ends.</summary>
@@ -100,6 +95,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         }
         Apply(go, plan.Props);
         foreach (var c in plan.Components) Add(go, c, root);
+        go.Transform.ReserveChildren(plan.Children.Length);
         foreach (var child in plan.Children) AddChild(go, child, root);
         if (!plan.IsInstance) return;
         foreach (var o in plan.RootOverrides) Change(go, o, go);
@@ -137,6 +133,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         var errors = new ContentErrors();
         var builder = new ContentBuilder(world, errors, inScene: true) { _sceneRoots = go.Scene?.Roots ?? [] };
         foreach (var (component, componentPlan) in own) builder.Configure(component, componentPlan, go);
+        go.Transform.ReserveChildren(level.Children.Length + plan.Children.Length);
         foreach (var child in level.Children) builder.AddChild(go, child, go);
         foreach (var child in plan.Children) builder.AddChild(go, child, go);
         foreach (var o in plan.RootOverrides) builder.Change(go, o, go);
@@ -157,10 +154,21 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
 
     private void AddChild(GameObject parent, ObjectPlan child, GameObject? root)
     {
-        var childGo = new GameObject(world, child.Props.Name ?? child.Template?.Root.Props.Name ?? string.Empty);
+        var childGo = new GameObject(world, child.Props.Name ?? child.Template?.Root.Props.Name ?? string.Empty, 1 + ComponentsOf(child));
         childGo.Transform.SetParent(parent.Transform, worldPositionStays: false);
         ObjectCount++;
         Fill(childGo, child, root);
+    }
+
+    // The components a plan adds to its object: its own and, for an instance, its template root's.
+    private static int ComponentsOf(ObjectPlan plan)
+    {
+        var count = 0;
+        for (ObjectPlan? p = plan; p is not null; p = p.IsInstance && p.Template is { InCycle: false } template ? template.Root : null)
+        {
+            count += p.Components.Length;
+        }
+        return count;
     }
 
     private static void Apply(GameObject go, ObjectProps props)
@@ -193,7 +201,13 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
             return null;
         }
         go.AddComponentSilently(component);
-        if (inScene) _built.Add((component, plan));
+        // Only the scene's own build checks what its components need (a level built late leaves that to it).
+        if (inScene && _sceneRoots is null)
+        {
+            var type = component.GetType();
+            _scratch.BuiltTypes.Add(type);
+            if (SceneRequirements.Of(type).Length > 0) _scratch.Needing.Add((component, plan));
+        }
         return component;
     }
 
@@ -201,8 +215,10 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     {
         Component? found = null;
         var count = 0;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.GetType() != plan.Map.Type) continue;
             found ??= c;
             count++;
@@ -220,14 +236,14 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     private void Configure(Component component, ComponentPlan plan, GameObject? root)
     {
         if (plan.Enabled is { } on && component is Behaviour b) b.Enabled = on;
-        if (plan.Fields.Length > 0) _pending.Add(new Pending(component, plan.Fields, root));
+        if (plan.Fields.Length > 0) _scratch.Pending.Add(new Pending(component, plan.Fields, root));
         if (!plan.Map.IsChecked) return;
         // Errors point at the data written last for the component: an override, else the template's entry.
-        if (_checkedIndex.TryGetValue(component, out var i)) _checked[i] = (component, plan);
+        if (_scratch.CheckedIndex.TryGetValue(component, out var i)) _scratch.Checked[i] = (component, plan);
         else
         {
-            _checkedIndex[component] = _checked.Count;
-            _checked.Add((component, plan));
+            _scratch.CheckedIndex[component] = _scratch.Checked.Count;
+            _scratch.Checked.Add((component, plan));
         }
     }
 
@@ -255,4 +271,24 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     }
 
     private readonly record struct Pending(Component Target, FieldAssignment[] Fields, GameObject? Root);
+
+    private sealed class Scratch
+    {
+        public readonly List<Pending> Pending = [];
+        public readonly List<(Component Target, ComponentPlan Plan)> Checked = [];
+        public readonly Dictionary<object, int> CheckedIndex = new(ReferenceEqualityComparer.Instance);
+
+        // The components whose types declare what the scene must also hold, and every type built.
+        public readonly List<(Component Component, ComponentPlan Plan)> Needing = [];
+        public readonly HashSet<Type> BuiltTypes = [];
+
+        public void Clear()
+        {
+            Pending.Clear();
+            Checked.Clear();
+            CheckedIndex.Clear();
+            Needing.Clear();
+            BuiltTypes.Clear();
+        }
+    }
 }

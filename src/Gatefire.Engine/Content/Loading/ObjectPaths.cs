@@ -10,9 +10,11 @@ internal static class ObjectPaths
     public static object? Pick(GameObject go, Type target)
     {
         if (target == typeof(GameObject)) return go;
-        foreach (var c in go.Components)
+        // Index loops here: a foreach over the read-only views boxes an enumerator for every reference resolved.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (target.IsInstanceOfType(c)) return c;
+            if (target.IsInstanceOfType(components[i])) return components[i];
         }
         return null;
     }
@@ -39,11 +41,17 @@ internal static class ObjectPaths
             var count = 0;
             if (current is null)
             {
-                foreach (var r in roots) Count(r, name, ref match, ref count);
+                for (var i = 0; i < roots.Count; i++) Count(roots[i], name, ref match, ref count);
             }
             else
             {
-                foreach (var child in current.Transform.Children) Count(child.GameObject, name, ref match, ref count);
+                var t = current.Transform;
+                for (var i = 0; i < t.ChildCount; i++) Count(t.GetChild(i).GameObject, name, ref match, ref count);
+            }
+            if (count == 1)
+            {
+                current = match;
+                continue;
             }
             var where = current is null ? "the scene" : $"\"{current.Path}\"";
             if (count == 0)
@@ -52,12 +60,8 @@ internal static class ObjectPaths
                 errors.Add(at, $"{label} \"{path.Text}\" resolves to nothing: {where} has no {(current is null ? "top-level object" : "child")} named \"{name}\"{NameSuggest.Hint(name, names, "it has")}");
                 return null;
             }
-            if (count > 1)
-            {
-                errors.Add(at, $"{label} \"{path.Text}\" is ambiguous: {where} has {count} {(current is null ? "top-level objects" : "children")} named \"{name}\"; give them different names");
-                return null;
-            }
-            current = match;
+            errors.Add(at, $"{label} \"{path.Text}\" is ambiguous: {where} has {count} {(current is null ? "top-level objects" : "children")} named \"{name}\"; give them different names");
+            return null;
         }
         return current;
     }

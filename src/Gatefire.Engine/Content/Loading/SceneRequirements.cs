@@ -14,10 +14,14 @@ internal static class SceneRequirements
     public static Type[] Of(Type type) => Declared.GetOrAdd(type, static t =>
         [.. t.GetCustomAttributes<RequiresInSceneAttribute>(inherit: true).SelectMany(a => a.Components).Distinct()]);
 
-    /// <summary>Reports, where each needing component is written, every required component the scene lacks.</summary>
-    public static void Check(List<(Component Component, ComponentPlan Plan)> built, ContentErrors errors)
+    /// <summary>
+    /// Reports, where each needing component is written, every required component the scene lacks;
+    /// <paramref name="needing"/> holds the built components whose types need others, in build order, and
+    /// <paramref name="built"/> every component type built.
+    /// </summary>
+    public static void Check(List<(Component Component, ComponentPlan Plan)> needing, HashSet<Type> built, ContentErrors errors)
     {
-        foreach (var (component, plan) in built)
+        foreach (var (component, plan) in needing)
         {
             foreach (var needed in Of(component.GetType()))
             {
@@ -27,11 +31,11 @@ internal static class SceneRequirements
         }
     }
 
-    private static bool Holds(List<(Component Component, ComponentPlan Plan)> built, Type needed)
+    private static bool Holds(HashSet<Type> built, Type needed)
     {
-        foreach (var (component, _) in built)
+        foreach (var type in built)
         {
-            if (needed.IsInstanceOfType(component)) return true;
+            if (needed.IsAssignableFrom(type)) return true;
         }
         return false;
     }

@@ -10,13 +10,17 @@ internal sealed class ListConverter : ValueConverter
 {
     private readonly Type _elementType;
     private readonly bool _isArray;
-    private readonly Func<IList>? _create;
+    private readonly Func<int, IList>? _create;
 
     public ListConverter(Type type, Type elementType)
     {
         _elementType = elementType;
         _isArray = type.IsArray;
-        if (!_isArray) _create = Expression.Lambda<Func<IList>>(Expression.New(type)).Compile();
+        if (_isArray) return;
+        // Made at the size the data gives, so a list is not grown step by step for every object built.
+        var capacity = Expression.Parameter(typeof(int), "capacity");
+        var sized = type.GetConstructor([typeof(int)]);
+        _create = Expression.Lambda<Func<int, IList>>(sized is not null ? Expression.New(sized, capacity) : Expression.New(type), capacity).Compile();
     }
 
     private ValueConverter Element => For(_elementType);
