@@ -31,6 +31,7 @@ internal static class WindowRunner
         var glyphs = Task.Run(FontPixels.Rasterise);
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer(glyphs.GetAwaiter().GetResult());
+        renderer.Icons.Warm();
         var world = starting.GetAwaiter().GetResult();
         // A save must not hold up the frame it is made in (an fsync takes milliseconds); the last is waited for at exit.
         var files = world.Store as FileSettingsStore;
