@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Gatefire.Engine.Cameras;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Ui;
@@ -156,8 +155,6 @@ internal sealed class BillboardPainter(RenderResources resources)
         return quads;
     }
 
-    // Optimised at its first call, as the UI's glyphs are.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Glyphs(TextLayout layout, uint atlas, Vector3 origin, Vector3 right, Vector3 up, Raylib_cs.Color color)
     {
         foreach (var q in layout.Quads)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Gatefire.Engine;
 using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Ui;
@@ -200,9 +199,6 @@ internal sealed class UiPainter(RenderResources resources)
         Glyphs(layout, atlas, x, centreY, size, RaylibValues.ToRaylib(color), _counts);
     }
 
-    // Compiled optimised at its first call: the ahead-of-time copy makes its native calls through a stub at about a
-    // third of the speed, and a big text's first frames are spent here.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Glyphs(TextLayout layout, uint atlas, float x, float centreY, float size, Raylib_cs.Color c, DrawCounts counts)
     {
         foreach (var q in layout.Quads)
