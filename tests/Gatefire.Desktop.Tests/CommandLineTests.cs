@@ -42,6 +42,7 @@ public class CommandLineTests
     [InlineData("--record a.rec --replay b.rec", "not both")]
     [InlineData("--replay run.rec --seed 3", "--replay plays the seed, options and input of its file")]
     [InlineData("--validate-content --level 2", "cannot be combined")]
+    [InlineData("--frame-log f.txt --headless", "--frame-log lists the window's frames")]
     public void BadOrContradictoryOptionsExitWithTwoAndSayWhy(string args, string message)
     {
         var (code, error, options) = Run(args.Split(' '));

@@ -57,6 +57,33 @@ public class FrameStatisticsTests
         Assert.Equal(9.0, swap, 2);
     }
 
+    // The frame log is read to find which frames were slow and what they showed: a line must be that frame's.
+    [Fact]
+    public void TheFrameLogHasALineForEveryFrameWithItsOwnFigures()
+    {
+        var drawing = new DrawStatistics();
+        var counts = new DrawCounts();
+        drawing.Record(new FrameSplit(Ticks(400), 0, 0), counts, levelChange: false);
+        drawing.Record(new FrameSplit(Ticks(30), Ticks(1), 0), counts, levelChange: true, cameraZ: -8f, loads: 1);
+        counts.AddDraw(120);
+        counts.AddUiQuad(10, 20);
+        counts.AddUiQuad(-5, 2); // a quad drawn mirrored covers pixels all the same
+        counts.AddLabelQuads(5);
+        drawing.Record(new FrameSplit(Ticks(0.25), Ticks(1.5), Ticks(2.75)), counts, levelChange: false, cameraZ: 417.3f, loads: 1);
+        var log = new StringWriter();
+        drawing.WriteFrames(log);
+        var lines = log.ToString().Trim().Split('\n').Select(l => l.Trim().Split(' ')).ToArray();
+        Assert.Equal(4, lines.Length);
+        var columns = lines[0];
+        string At(int frame, string column) => lines[frame][Array.IndexOf(columns, column)];
+        Assert.Equal(new[] { "1", "2", "3" }, lines[1..].Select(l => l[0]));
+        Assert.Equal(new[] { "0", "1", "0" }, lines[1..].Select(l => l[Array.IndexOf(columns, "change")]));
+        Assert.Equal("30.000", At(2, "loop_ms"));
+        Assert.Equal(("0.250", "1.500", "2.750"), (At(3, "loop_ms"), At(3, "submit_ms"), At(3, "swap_ms")));
+        Assert.Equal(("1", "120", "5", "2", "210"), (At(3, "draws"), At(3, "triangles"), At(3, "label_quads"), At(3, "ui_quads"), At(3, "ui_pixels")));
+        Assert.Equal(("417.3", "1"), (At(3, "camera_z"), At(3, "loads")));
+    }
+
     // The window keeps the last picture for two frames and draws the new scene in the third: that frame is part of
     // the change (its first-time costs), so it must not leave the figure nor count as play.
     [Theory]

@@ -41,6 +41,9 @@ internal sealed record LaunchOptions
 
     public bool Stats { get; init; }
 
+    /// <summary>A file every window frame's split and scene figures are written to at exit, one a line.</summary>
+    public string? FrameLog { get; init; }
+
     /// <summary>The scene to start on instead of the first in build order.</summary>
     public string? Scene { get; init; }
 

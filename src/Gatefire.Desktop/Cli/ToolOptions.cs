@@ -20,8 +20,9 @@ internal static class ToolOptions
     private static readonly Option<bool> Watch = new("--watch") { Description = "Rebuild the level when a file under the content folder is saved" };
     private static readonly Option<string?> Record = new("--record") { Description = "Write the seed, the options and every frame's input to FILE", HelpName = "FILE" };
     private static readonly Option<string?> Replay = new("--replay") { Description = "Play back a run written with --record", HelpName = "FILE" };
+    private static readonly Option<string?> FrameLog = new("--frame-log") { Description = "Write every window frame's split and what it drew to FILE at exit, one a line", HelpName = "FILE" };
 
-    public static IEnumerable<Option> All => [Level, LevelReport, Watch, Record, Replay];
+    public static IEnumerable<Option> All => [Level, LevelReport, Watch, Record, Replay, FrameLog];
 
     /// <summary>Adds the tool options of <paramref name="r"/> to <paramref name="options"/>, or the problems they have with the rest of it.</summary>
     public static LaunchOptions Read(ParseResult r, LaunchOptions options, List<string> problems)
@@ -31,10 +32,13 @@ internal static class ToolOptions
         var watch = r.GetValue(Watch);
         var record = r.GetValue(Record);
         var replay = r.GetValue(Replay);
+        var frameLog = r.GetValue(FrameLog);
 
         if (level is < 1) problems.Add("--level must be 1 or more (1 is the tutorial)");
         if (record is "") problems.Add("--record needs a file name");
         if (replay is "") problems.Add("--replay needs a file name");
+        if (frameLog is "") problems.Add("--frame-log needs a file name");
+        if (frameLog is not null && (options.Headless || report)) problems.Add("--frame-log lists the window's frames; it cannot be used with --headless or --level-report");
         if (record is not null && replay is not null) problems.Add("give --record or --replay, not both");
         if (report && (options.Frames is not null || options.Seconds is not null || options.Screenshot is not null || options.Autoplay || options.Scene is not null
             || options.ResetProgress || options.DataDirectory is not null || level is not null || watch || record is not null || replay is not null || options.ValidateContent))
@@ -51,7 +55,7 @@ internal static class ToolOptions
         if (options.ValidateContent && problems.Count == 0 && (level is not null || watch || record is not null || replay is not null))
             problems.Add("--validate-content checks the content and exits; it cannot be combined with play options");
 
-        return options with { Level = level, LevelReport = report, Watch = watch, RecordFile = record, ReplayFile = replay };
+        return options with { Level = level, LevelReport = report, Watch = watch, RecordFile = record, ReplayFile = replay, FrameLog = frameLog };
     }
 
     private static int? WholeNumber(ArgumentResult result)

@@ -4,6 +4,7 @@ using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;
 using Gatefire.Desktop.Replay;
 using Gatefire.Desktop.Watch;
+using Gatefire.Engine.Cameras;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
 using Gatefire.Engine.Storage;
@@ -30,7 +31,11 @@ internal static class WindowRunner
         var glyphs = Task.Run(FontPixels.Rasterise);
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer(glyphs.GetAwaiter().GetResult());
+        renderer.Icons.Warm();
         var world = starting.GetAwaiter().GetResult();
+        // A save must not hold up the frame it is made in (an fsync takes milliseconds); the last is waited for at exit.
+        var files = world.Store as FileSettingsStore;
+        files?.WriteBehind = true;
         using var recorder = Recordings.OpenRecorder(options, progress);
         world.Audio.Muted = options.Mute;
         using var audio = AudioOutput.Open(world.Audio, Console.Error);
@@ -57,7 +62,7 @@ internal static class WindowRunner
             watcher?.Poll();
             var work = session.RunFrame(screenshot);
             stats.Record(work);
-            drawing.Record(session.LastSplit, renderer.LastFrame, stats.LevelChanges.LastWasChange);
+            drawing.Record(session.LastSplit, renderer.LastFrame, stats.LevelChanges.LastWasChange, Camera.Main(world)?.Transform.Position.Z ?? float.NaN, stats.LevelChanges.Loads);
             if (screenshot is not null) output.WriteLine($"gatefire: saved {screenshot} at frame {frame}");
             if (options.Frames is { } limit && session.Frames >= limit) break;
             if (options.Seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s) break;
@@ -65,11 +70,17 @@ internal static class WindowRunner
             if (session.FixedFrameTime is null) session.WaitForNextFrame();
         }
         world.Quit();
+        files?.WaitForWrites();
         recorder?.Finish();
         if (options.Stats)
         {
             stats.Print(output, $"window {window.Width}x{window.Height}");
             drawing.Print(output);
+        }
+        if (options.FrameLog is { } log)
+        {
+            using var writer = File.CreateText(log);
+            drawing.WriteFrames(writer);
         }
         return 0;
     }

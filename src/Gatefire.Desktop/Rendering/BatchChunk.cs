@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Gatefire.Desktop.Rendering;
@@ -36,6 +37,9 @@ internal sealed class BatchChunk : IDisposable
     /// Adds a mesh at <paramref name="model"/>, tinted by <paramref name="tint"/>, its texture coordinates scaled
     /// then offset by <paramref name="uvTransform"/> (scale in xy, offset in zw).
     /// </summary>
+    // Compiled optimised at its first call: the ahead-of-time copy calls the vector maths instead of inlining it
+    // (another assembly's code) and took four times as long in the first frames, before the JIT's copy came.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(MeshGeometry geometry, in Matrix4x4 model, Raylib_cs.Color tint, Vector4 uvTransform)
     {
         var n = geometry.VertexCount;

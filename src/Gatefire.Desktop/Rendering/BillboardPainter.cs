@@ -150,7 +150,9 @@ internal sealed class BillboardPainter(RenderResources resources)
             foreach (var o in OutlineOffsets) Glyphs(layout, atlas, origin + (right * o.X + up * o.Y) * 0.035f, right, up, oc);
         }
         Glyphs(layout, atlas, origin, right, up, RaylibValues.ToRaylib(label.color));
-        return layout.Count * (outlined ? 1 + OutlineOffsets.Length : 1);
+        var quads = layout.Count * (outlined ? 1 + OutlineOffsets.Length : 1);
+        counts.AddLabelQuads(quads);
+        return quads;
     }
 
     private static void Glyphs(TextLayout layout, uint atlas, Vector3 origin, Vector3 right, Vector3 up, Raylib_cs.Color color)

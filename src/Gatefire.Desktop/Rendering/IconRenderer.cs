@@ -72,6 +72,35 @@ internal sealed class IconRenderer(RenderResources resources) : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// Renders a cube the way an icon is rendered and throws it away. The first icon of a run took about 50 ms more
+    /// than the next (the driver compiling its shaders for a picture of its own, reading it back): paid here, while
+    /// the content loads, it is not paid in the frame that first shows a weapon icon.
+    /// </summary>
+    public void Warm()
+    {
+        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        var target = Raylib.LoadRenderTexture(16, 16);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        SceneRenderer.BeginCamera(Matrix4x4.CreateTranslation(0f, 0f, 3f), RaylibValues.GlPerspective(30f, 1f, 0.3f, 6f));
+        resources.MeshShader.SetFrame(Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.6f)), new Vector3(1f, 0.95f, 0.85f), new RenderSettings { fog = false }, Vector3.Zero);
+        resources.SetAlbedo(Raylib_cs.Color.White, resources.DefaultTexture);
+        resources.MeshShader.SetTexTransform(new Vector4(1f, 1f, 0f, 0f));
+        Rlgl.EnableBackfaceCulling();
+        Raylib.DrawMesh(cube, resources.Material, Matrix4x4.Identity);
+        SceneRenderer.EndCamera();
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.UnloadTexture(texture);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.UnloadMesh(cube);
+    }
+
     // A chosen part is drawn even when it starts inactive (a stickman's models wait switched off).
     private static void Collect(GameObject go, List<MeshRenderer> results, bool root)
     {

@@ -58,7 +58,7 @@ internal sealed class SceneRenderer : IDisposable
             if (SkyPainter.Draw(camera, env, width, height) is var bands and > 0) LastFrame.AddDraw(bands * 2);
             Draw3D(world, camera, env);
         }
-        _ui.Draw(world, width, height);
+        _ui.Draw(world, width, height, LastFrame);
     }
 
     private void Draw3D(GameWorld world, Camera camera, RenderSettings env)

@@ -17,9 +17,12 @@ internal sealed class UiPainter(RenderResources resources)
     private readonly List<Canvas> _canvases = [];
     private readonly Dictionary<UiText, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private float _scale, _height;
+    private DrawCounts _counts = new();
 
-    public void Draw(GameWorld world, int width, int height)
+    /// <summary>Draws every canvas; counts its quads in <paramref name="counts"/>.</summary>
+    public void Draw(GameWorld world, int width, int height, DrawCounts counts)
     {
+        _counts = counts;
         var all = world.Rendering.Canvases;
         if (all.Count == 0) return;
         _canvases.Clear();
@@ -70,6 +73,7 @@ internal sealed class UiPainter(RenderResources resources)
         var texture = resources.DefaultTexture;
         if (image.sprite is not null && !resources.Sprites.TryGet(image.sprite, out texture)) return;
         var dest = ToPixels(rect);
+        _counts.AddUiQuad(dest.Width, dest.Height);
         if (image.preserveAspect && image.sprite is not null && texture.Height > 0)
         {
             var aspect = (float)texture.Width / texture.Height;
@@ -155,6 +159,7 @@ internal sealed class UiPainter(RenderResources resources)
     private void DrawSlider(UiSlider slider, CanvasRect rect)
     {
         var dest = ToPixels(rect);
+        _counts.AddUiQuad(dest.Width, dest.Height);
         if (slider.backgroundColor.A > 0f) Raylib.DrawRectangleRec(dest, RaylibValues.ToRaylib(slider.backgroundColor));
         if (slider.fill is not null) return;
         var value = slider.ShownValue;
@@ -186,20 +191,21 @@ internal sealed class UiPainter(RenderResources resources)
         {
             var oc = RaylibValues.ToRaylib(text.outlineColor, color.A);
             var o = MathF.Max(1f, size * 0.04f);
-            Glyphs(layout, atlas, x - o, centreY - o, size, oc);
-            Glyphs(layout, atlas, x + o, centreY - o, size, oc);
-            Glyphs(layout, atlas, x - o, centreY + o, size, oc);
-            Glyphs(layout, atlas, x + o, centreY + o, size, oc);
+            Glyphs(layout, atlas, x - o, centreY - o, size, oc, _counts);
+            Glyphs(layout, atlas, x + o, centreY - o, size, oc, _counts);
+            Glyphs(layout, atlas, x - o, centreY + o, size, oc, _counts);
+            Glyphs(layout, atlas, x + o, centreY + o, size, oc, _counts);
         }
-        Glyphs(layout, atlas, x, centreY, size, RaylibValues.ToRaylib(color));
+        Glyphs(layout, atlas, x, centreY, size, RaylibValues.ToRaylib(color), _counts);
     }
 
-    private static void Glyphs(TextLayout layout, uint atlas, float x, float centreY, float size, Raylib_cs.Color c)
+    private static void Glyphs(TextLayout layout, uint atlas, float x, float centreY, float size, Raylib_cs.Color c, DrawCounts counts)
     {
         foreach (var q in layout.Quads)
         {
             float x0 = x + q.Min.X * size, x1 = x + q.Max.X * size;
             float y0 = centreY - q.Max.Y * size, y1 = centreY - q.Min.Y * size;
+            counts.AddUiQuad(x1 - x0, y1 - y0);
             Immediate.Begin(DrawMode.Quads, atlas, 4);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Rlgl.TexCoord2f(q.UvMin.X, q.UvMax.Y);

@@ -8,7 +8,8 @@ namespace Gatefire.Engine.Storage;
 /// never leaves half of a purchase; the previous good file is kept as <c>settings.json.bak</c>. Loading tries the
 /// file, then the backup, then starts empty; a damaged file is moved aside, never deleted. A file the system will not
 /// let us read is never replaced: the game plays on with the values in memory, as it does when the folder cannot be
-/// written.
+/// written. With <see cref="WriteBehind"/> the file is written on a worker instead, in the same order and as the
+/// same atomic replacement, so a frame does not wait for the disk.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
@@ -18,6 +19,10 @@ public sealed class FileSettingsStore : MemorySettingsStore
     private readonly TimeProvider _clock;
     private bool _dirty;
     private bool _writeFailed;
+    private readonly Lock _gate = new();
+    private byte[]? _pending;
+    private Task _writer = Task.CompletedTask;
+    private bool _writing;
 
     public FileSettingsStore(string directory, TextWriter? log = null, TimeProvider? clock = null)
     {
@@ -32,6 +37,12 @@ public sealed class FileSettingsStore : MemorySettingsStore
     public string FilePath => Path.Combine(Directory, FileName);
 
     public string BackupPath => FilePath + ".bak";
+
+    /// <summary>
+    /// Flush takes the values as they are and leaves the writing to a worker: a later flush's values replace ones not
+    /// yet written, so the file only ever holds one frame's whole set. Call <see cref="WaitForWrites"/> before exit.
+    /// </summary>
+    public bool WriteBehind { get; set; }
 
     /// <summary>True when a file could not be read, so nothing is written: writing would replace it.</summary>
     public bool InMemoryOnly { get; private set; }
@@ -98,12 +109,55 @@ public sealed class FileSettingsStore : MemorySettingsStore
         if (!InMemoryOnly) Save();
     }
 
+    /// <summary>Returns once the last flushed values are on disk (at once when nothing is being written).</summary>
+    public void WaitForWrites()
+    {
+        Task writer;
+        lock (_gate) writer = _writer;
+        writer.GetAwaiter().GetResult();
+    }
+
     private void Save()
+    {
+        var bytes = SettingsFileFormat.Write(Values);
+        if (!WriteBehind)
+        {
+            Write(bytes);
+            return;
+        }
+        lock (_gate)
+        {
+            _pending = bytes;
+            if (_writing) return;
+            _writing = true;
+            _writer = Task.Run(WritePending);
+        }
+    }
+
+    private void WritePending()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            lock (_gate)
+            {
+                if (_pending is null)
+                {
+                    _writing = false;
+                    return;
+                }
+                bytes = _pending;
+                _pending = null;
+            }
+            Write(bytes);
+        }
+    }
+
+    private void Write(byte[] bytes)
     {
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            var bytes = SettingsFileFormat.Write(Values);
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);

@@ -110,20 +110,54 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(1, Open().GetInt("a")); // the backup is the previous good copy
     }
 
-    [Fact]
-    public void UnwritableFolderSaysSoOnceAndKeepsValuesInMemory()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void UnwritableFolderSaysSoOnceAndKeepsValuesInMemory(bool writeBehind)
     {
         Directory.CreateDirectory(_dir);
         var blocker = Path.Combine(_dir, "file");
         File.WriteAllText(blocker, "x");
-        var store = new FileSettingsStore(Path.Combine(blocker, "sub"), _log);
+        var store = new FileSettingsStore(Path.Combine(blocker, "sub"), _log) { WriteBehind = writeBehind };
         store.SetInt("money", 7);
         store.Flush();
+        store.WaitForWrites();
         store.SetInt("money", 8);
         store.Flush();
+        store.WaitForWrites();
         Assert.Equal(8, store.GetInt("money"));
         Assert.Single(_log.ToString().Trim().Split('\n'));
         Assert.Contains("in memory", _log.ToString(), StringComparison.Ordinal);
+    }
+
+    // The window leaves the writing to a worker so a save does not hold up its frame: what reaches the disk must be
+    // what writing at once leaves, each file one frame's whole set, however the flushes crowd the worker.
+    [Fact]
+    public void WritingBehindLeavesTheFileWritingAtOnceLeaves()
+    {
+        var atOnce = new FileSettingsStore(Path.Combine(_dir, "now"), _log);
+        var behind = new FileSettingsStore(Path.Combine(_dir, "behind"), _log) { WriteBehind = true };
+        for (var frame = 0; frame < 200; frame++)
+        {
+            foreach (var store in (ReadOnlySpan<FileSettingsStore>)[atOnce, behind])
+            {
+                // A purchase: the money and the level that were paid for go in one frame.
+                store.SetInt("money", 1000 - frame);
+                store.SetInt("level", frame);
+                store.SetFloat("rate", frame * 0.01f);
+                store.Flush();
+            }
+        }
+        behind.WaitForWrites();
+        Assert.Equal(File.ReadAllBytes(atOnce.FilePath), File.ReadAllBytes(behind.FilePath));
+        Assert.False(File.Exists(behind.FilePath + ".tmp"));
+        // The backup is an earlier frame's whole set, never half of one.
+        var earlier = Directory.CreateDirectory(Path.Combine(_dir, "earlier")).FullName;
+        File.Copy(behind.BackupPath, Path.Combine(earlier, FileSettingsStore.FileName));
+        var kept = new FileSettingsStore(earlier, _log);
+        Assert.InRange(kept.GetInt("level"), 0, 198);
+        Assert.Equal(1000 - kept.GetInt("level"), kept.GetInt("money"));
+        Assert.Equal(string.Empty, _log.ToString());
     }
 
     [Theory]
