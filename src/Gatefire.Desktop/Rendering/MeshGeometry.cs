@@ -5,7 +5,8 @@ namespace Gatefire.Desktop.Rendering;
 /// <summary>
 /// A mesh's triangles kept on the CPU (flat normals, colours in bytes) with the box around them, so the renderer can
 /// cull a renderer and copy its triangles into a shared batch. Corners that are the same in every respect (the two
-/// triangles of a flat face) are stored once and indexed, so the driver transforms fewer vertices.
+/// triangles of a flat face) are stored once and indexed, so the driver transforms fewer vertices. Untextured
+/// batches draw a second set (<see cref="Plain"/>) with fewer vertices still.
 /// </summary>
 internal sealed class MeshGeometry
 {
@@ -45,6 +46,7 @@ internal sealed class MeshGeometry
         }
         if (n == 0) min = max = Vector3.Zero;
         Opaque = Array.TrueForAll(Colors, c => c.A == 255);
+        Plain = new PlainCorners(built);
         Centre = (min + max) * 0.5f;
         HalfExtent = (max - min) * 0.5f;
     }
@@ -72,4 +74,70 @@ internal sealed class MeshGeometry
 
     /// <summary>Half the size of the box around the vertices, in mesh space.</summary>
     public Vector3 HalfExtent { get; }
+
+    /// <summary>The triangles for untextured batches, whose colour is flat: see <see cref="PlainCorners"/>.</summary>
+    public PlainCorners Plain { get; }
+}
+
+/// <summary>
+/// The same triangles without texture coordinates, for a shader that takes a triangle's colour from its last corner
+/// only (flat, as every face here is). A corner is shared wherever the position is the same, whatever face it bounds;
+/// only a triangle's last corner must carry its own normal and colour. Each triangle keeps its winding (its corners
+/// turn round at most) and its place in the order.
+/// </summary>
+internal sealed class PlainCorners
+{
+    public PlainCorners(MeshBuilder built)
+    {
+        var n = built.VertexCount;
+        var lasts = new Dictionary<(Vector3, Vector3, Engine.Maths.Color), int>(n / 2);
+        var anyAt = new Dictionary<Vector3, int>(n / 2);
+        var positions = new List<Vector3>(n / 2);
+        var normals = new List<Vector3>(n / 2);
+        var colors = new List<Raylib_cs.Color>(n / 2);
+        Indices = new int[n - n % 3];
+        for (var t = 0; t + 2 < n; t += 3)
+        {
+            // Every corner of a built triangle has the face's normal and colour.
+            var normal = built.Normals[t];
+            var color = built.Colors[t];
+            // Turn the corners so the last is one already made with this face's normal and colour, if there is one.
+            var turn = 0;
+            for (var k = 0; k < 3; k++)
+            {
+                if (!lasts.ContainsKey((built.Positions[t + (k + 2) % 3], normal, color))) continue;
+                turn = k;
+                break;
+            }
+            for (var k = 0; k < 3; k++)
+            {
+                var p = built.Positions[t + (turn + k) % 3];
+                int index;
+                if (k == 2 ? !lasts.TryGetValue((p, normal, color), out index) : !anyAt.TryGetValue(p, out index))
+                {
+                    index = positions.Count;
+                    positions.Add(p);
+                    normals.Add(normal);
+                    colors.Add(RaylibValues.ToRaylib(color));
+                    lasts.TryAdd((p, normal, color), index);
+                    anyAt.TryAdd(p, index);
+                }
+                Indices[t + k] = index;
+            }
+        }
+        Positions = [.. positions];
+        Normals = [.. normals];
+        Colors = [.. colors];
+    }
+
+    public Vector3[] Positions { get; }
+
+    public Vector3[] Normals { get; }
+
+    public Raylib_cs.Color[] Colors { get; }
+
+    /// <summary>Three vertex indices a triangle, the one whose normal and colour count last.</summary>
+    public int[] Indices { get; }
+
+    public int VertexCount => Positions.Length;
 }
