@@ -87,14 +87,27 @@ internal sealed class MeshGeometry
 /// </summary>
 internal sealed class PlainCorners
 {
+    // Working space, one set a thread (meshes are built on the main thread and on a worker), kept between meshes so a
+    // mesh built during play allocates only what it keeps.
+    [ThreadStatic] private static Dictionary<(Vector3, Vector3, Engine.Maths.Color), int>? t_lasts;
+    [ThreadStatic] private static Dictionary<Vector3, int>? t_anyAt;
+    [ThreadStatic] private static List<Vector3>? t_positions;
+    [ThreadStatic] private static List<Vector3>? t_normals;
+    [ThreadStatic] private static List<Raylib_cs.Color>? t_colors;
+
     public PlainCorners(MeshBuilder built)
     {
         var n = built.VertexCount;
-        var lasts = new Dictionary<(Vector3, Vector3, Engine.Maths.Color), int>(n / 2);
-        var anyAt = new Dictionary<Vector3, int>(n / 2);
-        var positions = new List<Vector3>(n / 2);
-        var normals = new List<Vector3>(n / 2);
-        var colors = new List<Raylib_cs.Color>(n / 2);
+        var lasts = t_lasts ??= [];
+        var anyAt = t_anyAt ??= [];
+        var positions = t_positions ??= [];
+        var normals = t_normals ??= [];
+        var colors = t_colors ??= [];
+        lasts.Clear();
+        anyAt.Clear();
+        positions.Clear();
+        normals.Clear();
+        colors.Clear();
         Indices = new int[n - n % 3];
         for (var t = 0; t + 2 < n; t += 3)
         {

@@ -73,11 +73,14 @@ internal sealed class MeshLibrary : IDisposable
     {
         var place = Math.Clamp(detail, 0, MeshBuilder.CoarserDetails) * Shapes + (int)shape;
         if (_byShape[place] is { } known) return known;
-        ClearBuilder(_builder);
-        _builder.Add(shape, Matrix4x4.Identity, Engine.Maths.Color.White, detail);
-        var entry = new Entry(new MeshGeometry(_builder));
-        _byShape[place] = entry;
-        return entry;
+        // Every detail at once, when the shape is first seen: what moves away later costs play no allocation.
+        for (var d = 0; d <= (MeshBuilder.HasDetails(shape) ? MeshBuilder.CoarserDetails : 0); d++)
+        {
+            ClearBuilder(_builder);
+            _builder.Add(shape, Matrix4x4.Identity, Engine.Maths.Color.White, d);
+            _byShape[d * Shapes + (int)shape] ??= new Entry(new MeshGeometry(_builder));
+        }
+        return _byShape[place]!;
     }
 
     private Entry ForParts(List<MeshPart> parts)
