@@ -56,18 +56,19 @@ public class MeshGeometryTests
         built.Add(shape, Matrix4x4.CreateScale(1f, 2f, 1f), new Color(0.9f, 0.2f, 0.1f));
         // A mirrored copy (its triangles turned back) touching the first, in another colour.
         built.Add(shape, Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(1f, 0f, 0f), Color.White);
-        var plain = new MeshGeometry(built).Plain;
+        var geometry = new MeshGeometry(built);
+        var plain = geometry.Plain;
 
         Assert.Equal(built.VertexCount, plain.Indices.Length);
-        Assert.True(plain.VertexCount < new MeshGeometry(built).VertexCount, "faces should share corners");
+        Assert.True(plain.VertexCount < geometry.VertexCount, "faces should share corners");
         for (var t = 0; t < built.VertexCount; t += 3)
         {
-            var corners = plain.Indices.AsSpan(t, 3).ToArray();
-            var turn = Array.FindIndex([0, 1, 2], k => plain.Positions[corners[0]] == built.Positions[t + k]);
+            var corners = plain.Indices.AsSpan(t, 3).ToArray().Select(c => plain.Sources[c]).ToArray();
+            var turn = Array.FindIndex([0, 1, 2], k => geometry.Positions[corners[0]] == built.Positions[t + k]);
             Assert.True(turn >= 0, $"triangle {t / 3} lost its first corner");
-            for (var k = 0; k < 3; k++) Assert.Equal(built.Positions[t + (turn + k) % 3], plain.Positions[corners[k]]);
-            Assert.Equal(built.Normals[t], plain.Normals[corners[2]]);
-            Assert.Equal(RaylibValues.ToRaylib(built.Colors[t]), plain.Colors[corners[2]]);
+            for (var k = 0; k < 3; k++) Assert.Equal(built.Positions[t + (turn + k) % 3], geometry.Positions[corners[k]]);
+            Assert.Equal(built.Normals[t], geometry.Normals[corners[2]]);
+            Assert.Equal(RaylibValues.ToRaylib(built.Colors[t]), geometry.Colors[corners[2]]);
         }
     }
 

@@ -70,15 +70,15 @@ internal sealed class BatchChunk(bool plain) : IDisposable
         var normals = _mesh.NormalsAs<Vector3>().Slice(VertexCount, n);
         var colors = _mesh.ColorsAs<Raylib_cs.Color>().Slice(VertexCount, n);
         var white = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
-        var (fromPositions, fromNormals, fromColors, fromIndices) = plain
-            ? (geometry.Plain.Positions, geometry.Plain.Normals, geometry.Plain.Colors, geometry.Plain.Indices)
-            : (geometry.Positions, geometry.Normals, geometry.Colors, geometry.Indices);
+        var sources = geometry.Plain.Sources;
         for (var i = 0; i < n; i++)
         {
-            positions[i] = Vector3.Transform(fromPositions[i], model);
-            normals[i] = Vector3.TransformNormal(fromNormals[i], normalMatrix);
-            colors[i] = white ? fromColors[i] : Multiply(fromColors[i], tint);
+            var v = plain ? sources[i] : i;
+            positions[i] = Vector3.Transform(geometry.Positions[v], model);
+            normals[i] = Vector3.TransformNormal(geometry.Normals[v], normalMatrix);
+            colors[i] = white ? geometry.Colors[v] : Multiply(geometry.Colors[v], tint);
         }
+        var fromIndices = plain ? geometry.Plain.Indices : geometry.Indices;
         if (!plain)
         {
             var uvs = _mesh.TexCoordsAs<Vector2>().Slice(VertexCount, n);

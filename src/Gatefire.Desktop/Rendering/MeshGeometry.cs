@@ -46,7 +46,7 @@ internal sealed class MeshGeometry
         }
         if (n == 0) min = max = Vector3.Zero;
         Opaque = Array.TrueForAll(Colors, c => c.A == 255);
-        Plain = new PlainCorners(built);
+        Plain = new PlainCorners(Positions, Normals, Colors, Indices);
         Centre = (min + max) * 0.5f;
         HalfExtent = (max - min) * 0.5f;
     }
@@ -83,74 +83,63 @@ internal sealed class MeshGeometry
 /// The same triangles without texture coordinates, for a shader that takes a triangle's colour from its last corner
 /// only (flat, as every face here is). A corner is shared wherever the position is the same, whatever face it bounds;
 /// only a triangle's last corner must carry its own normal and colour. Each triangle keeps its winding (its corners
-/// turn round at most) and its place in the order.
+/// turn round at most) and its place in the order. A corner is one of the mesh's own vertices, named by its index.
 /// </summary>
 internal sealed class PlainCorners
 {
     // Working space, one set a thread (meshes are built on the main thread and on a worker), kept between meshes so a
     // mesh built during play allocates only what it keeps.
-    [ThreadStatic] private static Dictionary<(Vector3, Vector3, Engine.Maths.Color), int>? t_lasts;
+    [ThreadStatic] private static Dictionary<(Vector3, Vector3, uint), int>? t_lasts;
     [ThreadStatic] private static Dictionary<Vector3, int>? t_anyAt;
-    [ThreadStatic] private static List<Vector3>? t_positions;
-    [ThreadStatic] private static List<Vector3>? t_normals;
-    [ThreadStatic] private static List<Raylib_cs.Color>? t_colors;
+    [ThreadStatic] private static List<int>? t_sources;
 
-    public PlainCorners(MeshBuilder built)
+    public PlainCorners(Vector3[] positions, Vector3[] normals, Raylib_cs.Color[] colors, int[] indices)
     {
-        var n = built.VertexCount;
         var lasts = t_lasts ??= [];
         var anyAt = t_anyAt ??= [];
-        var positions = t_positions ??= [];
-        var normals = t_normals ??= [];
-        var colors = t_colors ??= [];
+        var sources = t_sources ??= [];
         lasts.Clear();
         anyAt.Clear();
-        positions.Clear();
-        normals.Clear();
-        colors.Clear();
-        Indices = new int[n - n % 3];
-        for (var t = 0; t + 2 < n; t += 3)
+        sources.Clear();
+        Indices = new int[indices.Length];
+        for (var t = 0; t + 2 < indices.Length; t += 3)
         {
-            // Every corner of a built triangle has the face's normal and colour.
-            var normal = built.Normals[t];
-            var color = built.Colors[t];
+            // Every corner of a triangle has the face's normal and colour.
+            var face = indices[t];
+            var normal = normals[face];
+            var c = colors[face];
+            var color = (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
             // Turn the corners so the last is one already made with this face's normal and colour, if there is one.
             var turn = 0;
             for (var k = 0; k < 3; k++)
             {
-                if (!lasts.ContainsKey((built.Positions[t + (k + 2) % 3], normal, color))) continue;
+                if (!lasts.ContainsKey((positions[indices[t + (k + 2) % 3]], normal, color))) continue;
                 turn = k;
                 break;
             }
             for (var k = 0; k < 3; k++)
             {
-                var p = built.Positions[t + (turn + k) % 3];
+                var vertex = indices[t + (turn + k) % 3];
+                var p = positions[vertex];
                 int index;
                 if (k == 2 ? !lasts.TryGetValue((p, normal, color), out index) : !anyAt.TryGetValue(p, out index))
                 {
-                    index = positions.Count;
-                    positions.Add(p);
-                    normals.Add(normal);
-                    colors.Add(RaylibValues.ToRaylib(color));
+                    index = sources.Count;
+                    sources.Add(vertex);
                     lasts.TryAdd((p, normal, color), index);
                     anyAt.TryAdd(p, index);
                 }
                 Indices[t + k] = index;
             }
         }
-        Positions = [.. positions];
-        Normals = [.. normals];
-        Colors = [.. colors];
+        Sources = [.. sources];
     }
 
-    public Vector3[] Positions { get; }
+    /// <summary>Which of the mesh's vertices each corner is (its position, normal and colour).</summary>
+    public int[] Sources { get; }
 
-    public Vector3[] Normals { get; }
-
-    public Raylib_cs.Color[] Colors { get; }
-
-    /// <summary>Three vertex indices a triangle, the one whose normal and colour count last.</summary>
+    /// <summary>Three corner indices a triangle, the one whose normal and colour count last.</summary>
     public int[] Indices { get; }
 
-    public int VertexCount => Positions.Length;
+    public int VertexCount => Sources.Length;
 }
