@@ -42,4 +42,81 @@ public class MeshGeometryTests
         Assert.Equal((24, 12), (geometry.VertexCount, geometry.TriangleCount));
         Assert.Equal(new Vector3(0.5f), geometry.HalfExtent);
     }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Box)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Cone)]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Torus)]
+    public void PlainCornersGiveEveryTriangleItsCornersInTurnAndItsFaceOnTheLast(PrimitiveShape shape)
+    {
+        var built = new MeshBuilder();
+        built.Add(shape, Matrix4x4.CreateScale(1f, 2f, 1f), new Color(0.9f, 0.2f, 0.1f));
+        // A mirrored copy (its triangles turned back) touching the first, in another colour.
+        built.Add(shape, Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(1f, 0f, 0f), Color.White);
+        var geometry = new MeshGeometry(built);
+        var plain = geometry.Plain;
+
+        Assert.Equal(built.VertexCount, plain.Indices.Length);
+        Assert.True(plain.VertexCount < geometry.VertexCount, "faces should share corners");
+        for (var t = 0; t < built.VertexCount; t += 3)
+        {
+            var corners = plain.Indices.AsSpan(t, 3).ToArray().Select(c => plain.Sources[c]).ToArray();
+            var turn = Array.FindIndex([0, 1, 2], k => geometry.Positions[corners[0]] == built.Positions[t + k]);
+            Assert.True(turn >= 0, $"triangle {t / 3} lost its first corner");
+            for (var k = 0; k < 3; k++) Assert.Equal(built.Positions[t + (turn + k) % 3], geometry.Positions[corners[k]]);
+            Assert.Equal(built.Normals[t], geometry.Normals[corners[2]]);
+            Assert.Equal(RaylibValues.ToRaylib(built.Colors[t]), geometry.Colors[corners[2]]);
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Cone)]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Torus)]
+    public void CoarserRoundShapesHaveFewerTrianglesInTheSameBox(PrimitiveShape shape)
+    {
+        var finest = Geometry(shape, 0);
+        var previous = finest;
+        for (var detail = 1; detail <= MeshBuilder.CoarserDetails; detail++)
+        {
+            var coarser = Geometry(shape, detail);
+            Assert.True(coarser.TriangleCount < previous.TriangleCount, $"detail {detail}: {coarser.TriangleCount} triangles, {previous.TriangleCount} before");
+            Assert.Equal(finest.Centre.Y, coarser.Centre.Y, 4);
+            Assert.Equal(finest.HalfExtent.Y, coarser.HalfExtent.Y, 4);
+            Assert.InRange(coarser.HalfExtent.X, finest.HalfExtent.X * 0.85f, finest.HalfExtent.X + 1e-4f);
+            // Still closed: every edge is shared by exactly two triangles.
+            Assert.All(EdgeUses(coarser), uses => Assert.Equal(2, uses));
+            previous = coarser;
+        }
+        Assert.Equal(Geometry(PrimitiveShape.Box, 0).TriangleCount, Geometry(PrimitiveShape.Box, MeshBuilder.CoarserDetails).TriangleCount);
+    }
+
+    private static MeshGeometry Geometry(PrimitiveShape shape, int detail)
+    {
+        var built = new MeshBuilder();
+        built.Add(shape, Matrix4x4.Identity, Color.White, detail);
+        return new MeshGeometry(built);
+    }
+
+    private static IEnumerable<int> EdgeUses(MeshGeometry g)
+    {
+        var uses = new Dictionary<(Vector3, Vector3), int>();
+        for (var t = 0; t < g.Indices.Length; t += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                // Rounded: the seam's last ring point comes round to the first only to within rounding.
+                var a = Vector3.Round(g.Positions[g.Indices[t + k]] * 1e4f);
+                var b = Vector3.Round(g.Positions[g.Indices[t + (k + 1) % 3]] * 1e4f);
+                var key = a.X < b.X || (a.X == b.X && (a.Y < b.Y || (a.Y == b.Y && a.Z < b.Z))) ? (a, b) : (b, a);
+                uses[key] = uses.GetValueOrDefault(key) + 1;
+            }
+        }
+        return uses.Values;
+    }
 }

@@ -31,4 +31,18 @@ public class ViewVolumeTests
         Assert.False(Volume(float.PositiveInfinity).Sees(new Vector3(0f, 0f, 1200f), 1f));
         Assert.True(ViewVolume.Everything.Sees(new Vector3(0f, 0f, -1e6f), 0f));
     }
+
+    [Fact]
+    public void ASizeSpansThePixelsItsProjectionCovers()
+    {
+        var projection = Rendering.RaylibValues.GlPerspective(60f, 0.5625f, 0.3f, 1000f);
+        var view = ViewVolume.From(Matrix4x4.CreateTranslation(0f, 0f, 10f), projection, new Vector3(0f, 0f, -10f), 120f, viewportHeight: 960f);
+        // A unit upright at 20 from the eye, projected: clip y over w is half the height per unit of it.
+        var top = Vector4.Transform(new Vector4(0f, 1f, 10f, 1f), Matrix4x4.CreateTranslation(0f, 0f, 10f) * projection);
+        Assert.Equal(top.Y / top.W * 480f, view.PixelsAcross(1f, 20f), 3);
+        Assert.Equal(view.PixelsAcross(1f, 20f) / 2f, view.PixelsAcross(1f, 40f), 3);
+        // Without a window height, or with culling off, everything counts as large.
+        Assert.Equal(float.PositiveInfinity, Volume().PixelsAcross(1f, 500f));
+        Assert.False(ViewVolume.Everything.PixelsAcross(1f, 500f) < 1e6f);
+    }
 }

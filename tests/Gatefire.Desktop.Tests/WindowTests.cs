@@ -133,6 +133,71 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
         }
     }
 
+    [WindowFact]
+    public void WhatMovesInAStillSceneIsDrawnWhereItNowIsAndNotWhereItWas()
+    {
+        var session = fixture.Session;
+        var world = session.World;
+        var timeScale = world.Time.TimeScale;
+        world.Time.TimeScale = 0f;
+        var meshes = new List<Engine.Rendering.MeshRenderer>();
+        world.FindObjectsOfType(meshes);
+        var box = meshes.First(m => m.Name == "RedBox").GameObject;
+        try
+        {
+            // Still frames first, so the batch is the one kept from the frame before when the box moves.
+            fixture.Capture(framesBefore: 3);
+            box.Transform.Position = TestScene.RedBoxPosition with { X = -TestScene.RedBoxPosition.X };
+            var picture = fixture.Capture(framesBefore: 0);
+            var (x, y) = fixture.ToPicture(box.Transform.Position, picture);
+            Assert.InRange(x, 0, picture.Width / 2);
+            Assert.True(picture.Count(x - 20, y - 20, x + 20, y + 20, IsRed) > 1400, "the box is not where it moved to");
+            Assert.Equal(0, picture.Count(picture.Width / 2, 0, picture.Width, picture.Height, IsRed));
+        }
+        finally
+        {
+            box.Transform.Position = TestScene.RedBoxPosition;
+            world.Time.TimeScale = timeScale;
+            session.RunFrame();
+        }
+    }
+
+    [WindowFact]
+    public void ARoundPrimitiveThatCoversFewPixelsIsDrawnWithFewerTriangles()
+    {
+        var session = fixture.Session;
+        var world = session.World;
+        var timeScale = world.Time.TimeScale;
+        world.Time.TimeScale = 0f;
+        var ball = world.CreateObject("Ball");
+        var renderer = ball.AddComponent<Engine.Rendering.MeshRenderer>();
+        renderer.shape = Engine.Rendering.PrimitiveShape.Sphere;
+        renderer.size = new Vector3(0.5f);
+        renderer.material = new Engine.Rendering.Material { color = new Engine.Maths.Color(0.2f, 0.8f, 0.3f) };
+        int TrianglesWithBallAt(float z)
+        {
+            ball.Transform.Position = new Vector3(0f, 1f, z);
+            fixture.Capture(framesBefore: 0);
+            return session.Renderer.LastFrame.Triangles;
+        }
+        try
+        {
+            // Before the fog's end, in view either way: near it spans about 70 pixels, far about 6.
+            var near = TrianglesWithBallAt(0f);
+            var far = TrianglesWithBallAt(60f);
+            Assert.True(far < near, $"{far} triangles with the ball far away, {near} with it near");
+            session.Renderer.Culling = false;
+            Assert.Equal(TrianglesWithBallAt(0f), TrianglesWithBallAt(60f));
+        }
+        finally
+        {
+            session.Renderer.Culling = true;
+            world.Destroy(ball);
+            world.Time.TimeScale = timeScale;
+            session.RunFrame();
+        }
+    }
+
     private sealed class StartProbe : Engine.Scenes.Behaviour
     {
         public bool Started { get; private set; }

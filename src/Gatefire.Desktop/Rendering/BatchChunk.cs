@@ -8,9 +8,11 @@ namespace Gatefire.Desktop.Rendering;
 /// One draw of a <see cref="MeshBatch"/>: indexed triangles in world space, the material's colour and texture
 /// placement folded into the vertices, in one buffer filled and uploaded once a frame. It holds at most
 /// <see cref="MaxVertices"/> vertices (16-bit indices) and grows to what a frame needs, never shrinking, so a steady
-/// frame allocates nothing.
+/// frame allocates nothing. What was added as it was the frame before (same mesh, place, tint, texture placement, in
+/// the same order) is neither transformed nor uploaded again: only the buffer from the first change on is. A plain
+/// chunk (untextured) takes each mesh's <see cref="PlainCorners"/>, without texture coordinates.
 /// </summary>
-internal sealed class BatchChunk : IDisposable
+internal sealed class BatchChunk(bool plain) : IDisposable
 {
     public const int MaxVertices = ushort.MaxValue + 1;
     private const int FirstCapacity = 8192;
@@ -18,6 +20,13 @@ internal sealed class BatchChunk : IDisposable
     private int _vertexCapacity;
     private int _indexCapacity;
     private bool _opaque = true;
+    // What was added since Clear, and before it the frame before's list, compared item by item.
+    private Item[] _items = new Item[64];
+    private int _itemCount;
+    private int _lastItemCount;
+    // The buffer matches the GPU's copy below these; Add lowers them where it writes.
+    private int _cleanVertices;
+    private int _cleanIndices;
 
     public int VertexCount { get; private set; }
 
@@ -25,13 +34,18 @@ internal sealed class BatchChunk : IDisposable
 
     public void Clear()
     {
+        _lastItemCount = _itemCount;
+        _itemCount = 0;
         VertexCount = 0;
         IndexCount = 0;
         _opaque = true;
     }
 
     /// <summary>Whether <paramref name="geometry"/> still fits under the 16-bit index limit.</summary>
-    public bool Fits(MeshGeometry geometry) => VertexCount + geometry.VertexCount <= MaxVertices;
+    public bool Fits(MeshGeometry geometry) => VertexCount + VerticesOf(geometry) <= MaxVertices;
+
+    /// <summary>How many vertices <paramref name="geometry"/> takes in this chunk.</summary>
+    public int VerticesOf(MeshGeometry geometry) => plain ? geometry.Plain.VertexCount : geometry.VertexCount;
 
     /// <summary>
     /// Adds a mesh at <paramref name="model"/>, tinted by <paramref name="tint"/>, its texture coordinates scaled
@@ -42,31 +56,67 @@ internal sealed class BatchChunk : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(MeshGeometry geometry, in Matrix4x4 model, Raylib_cs.Color tint, Vector4 uvTransform)
     {
-        var n = geometry.VertexCount;
+        var n = VerticesOf(geometry);
         var k = geometry.Indices.Length;
+        _opaque &= geometry.Opaque && tint.A == 255;
+        if (Remember(new Item(geometry, model, tint, uvTransform), n, k))
+        {
+            VertexCount += n;
+            IndexCount += k;
+            return;
+        }
         Reserve(VertexCount + n, IndexCount + k);
+        _cleanVertices = Math.Min(_cleanVertices, VertexCount);
+        _cleanIndices = Math.Min(_cleanIndices, IndexCount);
         Matrix4x4.Invert(model, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var positions = _mesh.VerticesAs<Vector3>().Slice(VertexCount, n);
         var normals = _mesh.NormalsAs<Vector3>().Slice(VertexCount, n);
-        var uvs = _mesh.TexCoordsAs<Vector2>().Slice(VertexCount, n);
         var colors = _mesh.ColorsAs<Raylib_cs.Color>().Slice(VertexCount, n);
-        var uvScale = new Vector2(uvTransform.X, uvTransform.Y);
-        var uvOffset = new Vector2(uvTransform.Z, uvTransform.W);
         var white = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
-        _opaque &= geometry.Opaque && tint.A == 255;
+        var sources = geometry.Plain.Sources;
         for (var i = 0; i < n; i++)
         {
-            positions[i] = Vector3.Transform(geometry.Positions[i], model);
-            normals[i] = Vector3.TransformNormal(geometry.Normals[i], normalMatrix);
-            uvs[i] = geometry.Uvs[i] * uvScale + uvOffset;
-            colors[i] = white ? geometry.Colors[i] : Multiply(geometry.Colors[i], tint);
+            var v = plain ? sources[i] : i;
+            positions[i] = Vector3.Transform(geometry.Positions[v], model);
+            normals[i] = Vector3.TransformNormal(geometry.Normals[v], normalMatrix);
+            colors[i] = white ? geometry.Colors[v] : Multiply(geometry.Colors[v], tint);
+        }
+        var fromIndices = plain ? geometry.Plain.Indices : geometry.Indices;
+        if (!plain)
+        {
+            var uvs = _mesh.TexCoordsAs<Vector2>().Slice(VertexCount, n);
+            var uvScale = new Vector2(uvTransform.X, uvTransform.Y);
+            var uvOffset = new Vector2(uvTransform.Z, uvTransform.W);
+            for (var i = 0; i < n; i++) uvs[i] = geometry.Uvs[i] * uvScale + uvOffset;
         }
         var indices = _mesh.IndicesAs<ushort>().Slice(IndexCount, k);
         var first = (ushort)VertexCount;
-        for (var i = 0; i < k; i++) indices[i] = (ushort)(geometry.Indices[i] + first);
+        for (var i = 0; i < k; i++) indices[i] = (ushort)(fromIndices[i] + first);
         VertexCount += n;
         IndexCount += k;
+    }
+
+    // Records the item in this frame's list; true when the buffer already holds it where it goes (everything before
+    // it unchanged too, so its vertices and indices sit at the same offsets).
+    private bool Remember(in Item item, int vertices, int indices)
+    {
+        var place = _itemCount++;
+        if (place == _items.Length) Array.Resize(ref _items, place * 2);
+        var same = place < _lastItemCount && VertexCount + vertices <= _cleanVertices && IndexCount + indices <= _cleanIndices
+            && _items[place].Equals(item);
+        _items[place] = item;
+        if (!same) _lastItemCount = place;
+        return same;
+    }
+
+    private readonly record struct Item(MeshGeometry Geometry, Matrix4x4 Model, Raylib_cs.Color Tint, Vector4 UvTransform)
+    {
+        public bool Equals(Item other) =>
+            ReferenceEquals(Geometry, other.Geometry) && Model.Equals(other.Model) && UvTransform.Equals(other.UvTransform)
+            && Tint.R == other.Tint.R && Tint.G == other.Tint.G && Tint.B == other.Tint.B && Tint.A == other.Tint.A;
+
+        public override int GetHashCode() => HashCode.Combine(Geometry, Model);
     }
 
     // What the shader did with the material's colour and the vertex colour, rounded to a byte.
@@ -77,12 +127,7 @@ internal sealed class BatchChunk : IDisposable
     public unsafe void Draw(RenderResources resources, Texture2D texture)
     {
         if (IndexCount == 0) return;
-        var bytes3 = VertexCount * sizeof(Vector3);
-        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, bytes3, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, VertexCount * sizeof(Vector2), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, bytes3, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, VertexCount * 4, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, IndexCount * sizeof(ushort), 0);
+        Upload();
         var drawn = _mesh;
         drawn.VertexCount = VertexCount;
         drawn.TriangleCount = IndexCount / 3;
@@ -91,6 +136,24 @@ internal sealed class BatchChunk : IDisposable
         if (!blend) Rlgl.DisableColorBlend();
         resources.DrawBatch(drawn, texture);
         if (!blend) Rlgl.EnableColorBlend();
+    }
+
+    // Sends the part of the buffer that changed since the last upload.
+    private unsafe void Upload()
+    {
+        var v = Math.Min(_cleanVertices, VertexCount);
+        var n = VertexCount - v;
+        if (n > 0)
+        {
+            Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices + v * 3, n * sizeof(Vector3), v * sizeof(Vector3));
+            if (!plain) Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords + v * 2, n * sizeof(Vector2), v * sizeof(Vector2));
+            Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals + v * 3, n * sizeof(Vector3), v * sizeof(Vector3));
+            Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors + v * 4, n * 4, v * 4);
+        }
+        var i = Math.Min(_cleanIndices, IndexCount);
+        if (IndexCount > i) Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices + i, (IndexCount - i) * sizeof(ushort), i * sizeof(ushort));
+        _cleanVertices = VertexCount;
+        _cleanIndices = IndexCount;
     }
 
     private void Reserve(int vertices, int indices)
@@ -118,6 +181,9 @@ internal sealed class BatchChunk : IDisposable
         }
         Raylib.UploadMesh(ref grown, true);
         _mesh = grown;
+        // The upload sent everything before this item; it is written next, with what follows.
+        _cleanVertices = VertexCount;
+        _cleanIndices = IndexCount;
         _vertexCapacity = vertexCapacity;
         _indexCapacity = indexCapacity;
     }

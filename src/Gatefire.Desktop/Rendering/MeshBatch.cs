@@ -5,9 +5,9 @@ namespace Gatefire.Desktop.Rendering;
 
 /// <summary>
 /// Many meshes of one texture sent as few draws: one <see cref="BatchChunk"/> for every 65,536 vertices (usually
-/// one for the whole frame).
+/// one for the whole frame). A plain batch (the white texture) draws the meshes' <see cref="PlainCorners"/>.
 /// </summary>
-internal sealed class MeshBatch : IDisposable
+internal sealed class MeshBatch(bool plain = false) : IDisposable
 {
     private readonly List<BatchChunk> _chunks = [];
     private int _current;
@@ -25,11 +25,11 @@ internal sealed class MeshBatch : IDisposable
     /// <inheritdoc cref="BatchChunk.Add"/>
     public void Add(MeshGeometry geometry, in Matrix4x4 model, Raylib_cs.Color tint, Vector4 uvTransform)
     {
-        if (_chunks.Count == 0) _chunks.Add(new BatchChunk());
+        if (_chunks.Count == 0) _chunks.Add(new BatchChunk(plain));
         if (!_chunks[_current].Fits(geometry))
         {
             _current++;
-            if (_current == _chunks.Count) _chunks.Add(new BatchChunk());
+            if (_current == _chunks.Count) _chunks.Add(new BatchChunk(plain));
         }
         _chunks[_current].Add(geometry, model, tint, uvTransform);
         TriangleCount += geometry.TriangleCount;

@@ -11,7 +11,14 @@ namespace Gatefire.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshBuilder
 {
-    private const int Segments = 12;
+    /// <summary>How many coarser versions a round primitive has (detail 1 to this), for when it covers few pixels.</summary>
+    public const int CoarserDetails = 2;
+
+    // Segments around, sphere bands, capsule steps a quarter turn, torus tube sides; by detail, the finest first.
+    private static readonly (int Segments, int SphereBands, int CapsuleSteps, int TubeSides)[] Details = [(12, 8, 4, 8), (8, 6, 3, 8), (6, 4, 2, 4)];
+    private static readonly (float Y, float R)[][] SphereProfiles = [.. Details.Select(d => SphereProfile(d.SphereBands))];
+    private static readonly (float Y, float R)[][] CapsuleProfiles = [.. Details.Select(d => CapsuleProfile(d.CapsuleSteps))];
+    private int _segments = 12;
 
     public List<Vector3> Positions { get; } = [];
 
@@ -23,19 +30,27 @@ internal sealed class MeshBuilder
 
     public int VertexCount => Positions.Count;
 
-    /// <summary>Adds one primitive fitting a unit box (before <paramref name="transform"/>) in <paramref name="color"/>.</summary>
-    public void Add(PrimitiveShape shape, Matrix4x4 transform, Color color)
+    /// <summary>Whether the shape has coarser versions (it is round).</summary>
+    public static bool HasDetails(PrimitiveShape shape) => shape is not (PrimitiveShape.Box or PrimitiveShape.Plane);
+
+    /// <summary>
+    /// Adds one primitive fitting a unit box (before <paramref name="transform"/>) in <paramref name="color"/>;
+    /// round ones with fewer segments and bands at a higher <paramref name="detail"/> (0 to <see cref="CoarserDetails"/>).
+    /// </summary>
+    public void Add(PrimitiveShape shape, Matrix4x4 transform, Color color, int detail = 0)
     {
         var start = Positions.Count;
+        var d = Details[Math.Clamp(detail, 0, CoarserDetails)];
+        _segments = d.Segments;
         switch (shape)
         {
             case PrimitiveShape.Box: Box(); break;
             case PrimitiveShape.Plane: Quad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY); break;
             case PrimitiveShape.Cylinder: Revolve([(-0.5f, 0.5f), (0.5f, 0.5f)]); break;
             case PrimitiveShape.Cone: Revolve([(-0.5f, 0.5f), (0.5f, 0f)]); break;
-            case PrimitiveShape.Sphere: Revolve(SphereProfile); break;
-            case PrimitiveShape.Capsule: Revolve(CapsuleProfile); break;
-            case PrimitiveShape.Torus: Torus(); break;
+            case PrimitiveShape.Sphere: Revolve(SphereProfiles[Math.Clamp(detail, 0, CoarserDetails)]); break;
+            case PrimitiveShape.Capsule: Revolve(CapsuleProfiles[Math.Clamp(detail, 0, CoarserDetails)]); break;
+            case PrimitiveShape.Torus: Torus(d.TubeSides); break;
         }
         // Move to place; normals follow the inverse transpose so scaled parts keep their facets lit right.
         Matrix4x4.Invert(transform, out var inverse);
@@ -75,13 +90,15 @@ internal sealed class MeshBuilder
         }
     }
 
-    // Rings of (height, radius) from the bottom up. Sphere: 8 bands. Capsule: hemispheres squashed to a quarter of
-    // the height, so a size of (1, 2, 1) gives round ends.
-    private static readonly (float Y, float R)[] SphereProfile = Profile(8, static i => (-0.5f * MathF.Cos(i * MathF.PI / 8), 0.5f * MathF.Sin(i * MathF.PI / 8)));
-    private static readonly (float Y, float R)[] CapsuleProfile = Profile(9, static i =>
+    // Rings of (height, radius) from the bottom up. Capsule: hemispheres squashed to a quarter of the height, so a
+    // size of (1, 2, 1) gives round ends.
+    private static (float Y, float R)[] SphereProfile(int bands) =>
+        Profile(bands, i => (-0.5f * MathF.Cos(i * MathF.PI / bands), 0.5f * MathF.Sin(i * MathF.PI / bands)));
+
+    private static (float Y, float R)[] CapsuleProfile(int steps) => Profile(steps * 2 + 1, i =>
     {
-        var bottom = i <= 4;
-        var a = (bottom ? i : i - 1) * MathF.PI / 8;
+        var bottom = i <= steps;
+        var a = (bottom ? i : i - 1) * MathF.PI / (steps * 2);
         return ((bottom ? -0.25f : 0.25f) - 0.25f * MathF.Cos(a), 0.5f * MathF.Sin(a));
     });
 
@@ -99,7 +116,7 @@ internal sealed class MeshBuilder
         {
             var (ya, ra) = profile[r];
             var (yb, rb) = profile[r + 1];
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < _segments; s++)
             {
                 var a0 = Ring(s, ra, ya);
                 var a1 = Ring(s + 1, ra, ya);
@@ -111,50 +128,50 @@ internal sealed class MeshBuilder
         }
         var (y0, r0) = profile[0];
         var (y1, r1) = profile[^1];
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < _segments; s++)
         {
             if (r0 > 1e-4f) Tri(new(0, y0, 0), Ring(s, r0, y0), Ring(s + 1, r0, y0), -Vector3.UnitY, new(0.5f, 0.5f), new(0, 0), new(1, 0));
             if (r1 > 1e-4f) Tri(new(0, y1, 0), Ring(s, r1, y1), Ring(s + 1, r1, y1), Vector3.UnitY, new(0.5f, 0.5f), new(0, 0), new(1, 0));
         }
     }
 
-    private void Torus()
+    private void Torus(int sides)
     {
         // A ring 1 across in the x-z plane; the tube is 0.25 thick.
         const float ring = 0.375f, tube = 0.125f;
-        const int sides = 8;
-        for (var s = 0; s < Segments * 2; s++)
+        var around = _segments * 2;
+        for (var s = 0; s < around; s++)
         {
             for (var k = 0; k < sides; k++)
             {
-                var p00 = TorusPoint(s, k);
-                var p10 = TorusPoint(s + 1, k);
-                var p11 = TorusPoint(s + 1, k + 1);
-                var p01 = TorusPoint(s, k + 1);
-                var centre = (Ring2(s, ring) + Ring2(s + 1, ring)) * 0.5f;
+                var p00 = TorusPoint(s, k, around, sides);
+                var p10 = TorusPoint(s + 1, k, around, sides);
+                var p11 = TorusPoint(s + 1, k + 1, around, sides);
+                var p01 = TorusPoint(s, k + 1, around, sides);
+                var centre = (Ring2(s, ring, around) + Ring2(s + 1, ring, around)) * 0.5f;
                 var hint = (p00 + p10 + p11 + p01) * 0.25f - centre;
                 Quad(p00, p10, p11, p01, hint);
             }
         }
 
-        static Vector3 TorusPoint(int s, int k)
+        static Vector3 TorusPoint(int s, int k, int around, int sides)
         {
-            var a = s * MathF.Tau / (Segments * 2);
+            var a = s * MathF.Tau / around;
             var b = k * MathF.Tau / sides;
             var r = ring + tube * MathF.Cos(b);
             return new Vector3(r * MathF.Cos(a), tube * MathF.Sin(b), r * MathF.Sin(a));
         }
 
-        static Vector3 Ring2(int s, float r)
+        static Vector3 Ring2(int s, float r, int around)
         {
-            var a = s * MathF.Tau / (Segments * 2);
+            var a = s * MathF.Tau / around;
             return new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a));
         }
     }
 
-    private static Vector3 Ring(int s, float r, float y)
+    private Vector3 Ring(int s, float r, float y)
     {
-        var a = s * MathF.Tau / Segments;
+        var a = s * MathF.Tau / _segments;
         return new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a));
     }
 

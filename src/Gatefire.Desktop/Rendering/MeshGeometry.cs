@@ -5,7 +5,8 @@ namespace Gatefire.Desktop.Rendering;
 /// <summary>
 /// A mesh's triangles kept on the CPU (flat normals, colours in bytes) with the box around them, so the renderer can
 /// cull a renderer and copy its triangles into a shared batch. Corners that are the same in every respect (the two
-/// triangles of a flat face) are stored once and indexed, so the driver transforms fewer vertices.
+/// triangles of a flat face) are stored once and indexed, so the driver transforms fewer vertices. Untextured
+/// batches draw a second set (<see cref="Plain"/>) with fewer vertices still.
 /// </summary>
 internal sealed class MeshGeometry
 {
@@ -45,6 +46,7 @@ internal sealed class MeshGeometry
         }
         if (n == 0) min = max = Vector3.Zero;
         Opaque = Array.TrueForAll(Colors, c => c.A == 255);
+        Plain = new PlainCorners(Positions, Normals, Colors, Indices);
         Centre = (min + max) * 0.5f;
         HalfExtent = (max - min) * 0.5f;
     }
@@ -72,4 +74,72 @@ internal sealed class MeshGeometry
 
     /// <summary>Half the size of the box around the vertices, in mesh space.</summary>
     public Vector3 HalfExtent { get; }
+
+    /// <summary>The triangles for untextured batches, whose colour is flat: see <see cref="PlainCorners"/>.</summary>
+    public PlainCorners Plain { get; }
+}
+
+/// <summary>
+/// The same triangles without texture coordinates, for a shader that takes a triangle's colour from its last corner
+/// only (flat, as every face here is). A corner is shared wherever the position is the same, whatever face it bounds;
+/// only a triangle's last corner must carry its own normal and colour. Each triangle keeps its winding (its corners
+/// turn round at most) and its place in the order. A corner is one of the mesh's own vertices, named by its index.
+/// </summary>
+internal sealed class PlainCorners
+{
+    // Working space, one set a thread (meshes are built on the main thread and on a worker), kept between meshes so a
+    // mesh built during play allocates only what it keeps.
+    [ThreadStatic] private static Dictionary<(Vector3, Vector3, uint), int>? t_lasts;
+    [ThreadStatic] private static Dictionary<Vector3, int>? t_anyAt;
+    [ThreadStatic] private static List<int>? t_sources;
+
+    public PlainCorners(Vector3[] positions, Vector3[] normals, Raylib_cs.Color[] colors, int[] indices)
+    {
+        var lasts = t_lasts ??= [];
+        var anyAt = t_anyAt ??= [];
+        var sources = t_sources ??= [];
+        lasts.Clear();
+        anyAt.Clear();
+        sources.Clear();
+        Indices = new int[indices.Length];
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            // Every corner of a triangle has the face's normal and colour.
+            var face = indices[t];
+            var normal = normals[face];
+            var c = colors[face];
+            var color = (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+            // Turn the corners so the last is one already made with this face's normal and colour, if there is one.
+            var turn = 0;
+            for (var k = 0; k < 3; k++)
+            {
+                if (!lasts.ContainsKey((positions[indices[t + (k + 2) % 3]], normal, color))) continue;
+                turn = k;
+                break;
+            }
+            for (var k = 0; k < 3; k++)
+            {
+                var vertex = indices[t + (turn + k) % 3];
+                var p = positions[vertex];
+                int index;
+                if (k == 2 ? !lasts.TryGetValue((p, normal, color), out index) : !anyAt.TryGetValue(p, out index))
+                {
+                    index = sources.Count;
+                    sources.Add(vertex);
+                    lasts.TryAdd((p, normal, color), index);
+                    anyAt.TryAdd(p, index);
+                }
+                Indices[t + k] = index;
+            }
+        }
+        Sources = [.. sources];
+    }
+
+    /// <summary>Which of the mesh's vertices each corner is (its position, normal and colour).</summary>
+    public int[] Sources { get; }
+
+    /// <summary>Three corner indices a triangle, the one whose normal and colour count last.</summary>
+    public int[] Indices { get; }
+
+    public int VertexCount => Sources.Length;
 }

@@ -13,7 +13,9 @@ namespace Gatefire.Desktop.Rendering;
 internal sealed class MeshLibrary : IDisposable
 {
     private readonly Dictionary<PartsKey, Entry> _byParts = [];
-    private readonly Entry?[] _byShape = new Entry?[Enum.GetValues<PrimitiveShape>().Length];
+    private static readonly int Shapes = Enum.GetValues<PrimitiveShape>().Length;
+    // By detail, then shape: the finest first, then the round ones' coarser versions.
+    private readonly Entry?[] _byShape = new Entry?[Shapes * (MeshBuilder.CoarserDetails + 1)];
     private readonly MeshBuilder _builder = new();
     // Geometry a worker built ahead for a scene just loaded; taken from here the first time a renderer needs it.
     private readonly Dictionary<PartsKey, MeshGeometry> _warmed = [];
@@ -27,6 +29,12 @@ internal sealed class MeshLibrary : IDisposable
 
     /// <summary>The unit mesh of one primitive.</summary>
     public Mesh For(PrimitiveShape shape) => ForShape(shape).Mesh;
+
+    /// <summary>
+    /// The CPU copy of one primitive at a detail from 0 (the finest) to <see cref="MeshBuilder.CoarserDetails"/>;
+    /// a shape without coarser versions gives its one.
+    /// </summary>
+    public MeshGeometry GeometryFor(PrimitiveShape shape, int detail) => ForShape(shape, MeshBuilder.HasDetails(shape) ? detail : 0).Geometry;
 
     /// <summary>
     /// Builds on a worker the geometry of the given descriptions not known yet (copies: the scene may change them
@@ -61,14 +69,18 @@ internal sealed class MeshLibrary : IDisposable
     private Entry Resolve(MeshRenderer renderer) =>
         renderer.parts.Count == 0 ? ForShape(renderer.shape) : ForParts(renderer.parts);
 
-    private Entry ForShape(PrimitiveShape shape)
+    private Entry ForShape(PrimitiveShape shape, int detail = 0)
     {
-        if (_byShape[(int)shape] is { } known) return known;
-        ClearBuilder(_builder);
-        _builder.Add(shape, Matrix4x4.Identity, Engine.Maths.Color.White);
-        var entry = new Entry(new MeshGeometry(_builder));
-        _byShape[(int)shape] = entry;
-        return entry;
+        var place = Math.Clamp(detail, 0, MeshBuilder.CoarserDetails) * Shapes + (int)shape;
+        if (_byShape[place] is { } known) return known;
+        // Every detail at once, when the shape is first seen: what moves away later costs play no allocation.
+        for (var d = 0; d <= (MeshBuilder.HasDetails(shape) ? MeshBuilder.CoarserDetails : 0); d++)
+        {
+            ClearBuilder(_builder);
+            _builder.Add(shape, Matrix4x4.Identity, Engine.Maths.Color.White, d);
+            _byShape[d * Shapes + (int)shape] ??= new Entry(new MeshGeometry(_builder));
+        }
+        return _byShape[place]!;
     }
 
     private Entry ForParts(List<MeshPart> parts)

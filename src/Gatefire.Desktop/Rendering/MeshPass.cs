@@ -6,8 +6,8 @@ namespace Gatefire.Desktop.Rendering;
 
 /// <summary>
 /// The frame's mesh renderers: those the camera cannot see are left out; opaque ones go front to back into one
-/// batch per texture (a whole stickman, a gate, the road: no draw of their own); see-through ones are drawn after,
-/// one by one in registry order, without writing depth.
+/// batch per texture (a whole stickman, a gate, the road: no draw of their own), a round primitive that covers few
+/// pixels with fewer segments; see-through ones are drawn after, one by one in registry order, without writing depth.
 /// </summary>
 internal sealed class MeshPass(RenderResources resources) : IDisposable
 {
@@ -87,9 +87,18 @@ internal sealed class MeshPass(RenderResources resources) : IDisposable
                 _transparent.Add(r);
                 continue;
             }
-            Keep(r, geometry, model, view.DistanceTo(centre));
+            var distance = view.DistanceTo(centre);
+            if (r.parts.Count == 0 && MeshBuilder.HasDetails(r.shape)) geometry = resources.Meshes.GeometryFor(r.shape, DetailFor(view.PixelsAcross(radius, distance)));
+            Keep(r, geometry, model, distance);
         }
     }
+
+    /// <summary>
+    /// How coarse a round primitive can be drawn when the sphere around it is <paramref name="radius"/> pixels: its
+    /// outline with fewer segments stays within about 0.7 of a pixel of the finest one's (a unit sphere's round
+    /// outline is 0.58 of the sphere around its box; 8 segments lie 0.042 of the radius further in than 12, 6 lie 0.1).
+    /// </summary>
+    public static int DetailFor(float radius) => radius < 12f ? 2 : radius < 24f ? 1 : 0;
 
     private MeshGeometry GeometryAt(int place, MeshRenderer r)
     {
@@ -136,7 +145,7 @@ internal sealed class MeshPass(RenderResources resources) : IDisposable
         {
             if (t.Id == texture.Id) return batch;
         }
-        var created = new MeshBatch();
+        var created = new MeshBatch(plain: texture.Id == RenderResources.WhiteTexture);
         _batches.Add((texture, created));
         return created;
     }

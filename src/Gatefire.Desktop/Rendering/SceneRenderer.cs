@@ -56,18 +56,18 @@ internal sealed class SceneRenderer : IDisposable
         if (camera is not null)
         {
             if (SkyPainter.Draw(camera, env, width, height) is var bands and > 0) LastFrame.AddDraw(bands * 2);
-            Draw3D(world, camera, env);
+            Draw3D(world, camera, env, height);
         }
         _ui.Draw(world, width, height, LastFrame);
     }
 
-    private void Draw3D(GameWorld world, Camera camera, RenderSettings env)
+    private void Draw3D(GameWorld world, Camera camera, RenderSettings env, int height)
     {
         var eye = camera.Transform.Position;
         var projection = RaylibValues.GlPerspective(Math.Clamp(camera.fieldOfView, 1f, 179f), camera.Aspect, MathF.Max(camera.nearClipPlane, 1e-3f), MathF.Max(camera.farClipPlane, camera.nearClipPlane + 1f));
         var view = camera.ViewMatrix;
         BeginCamera(view, projection);
-        var volume = Culling ? ViewVolume.From(view, projection, eye, env.fog ? env.fogEnd : float.PositiveInfinity) : ViewVolume.Everything;
+        var volume = Culling ? ViewVolume.From(view, projection, eye, env.fog ? env.fogEnd : float.PositiveInfinity, height) : ViewVolume.Everything;
 
         var light = world.Rendering.Light;
         var direction = light is null ? DefaultLight : Vector3.Normalize(light.Transform.Forward);

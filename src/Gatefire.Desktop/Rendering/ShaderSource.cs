@@ -6,7 +6,7 @@ internal enum ShaderKind
     /// <summary>A mesh drawn on its own: model matrix, material texture placement, light per pixel.</summary>
     Mesh,
 
-    /// <summary>A batch in world space, textured: light worked out per vertex (every face is flat, so it is the same).</summary>
+    /// <summary>A batch in world space, textured: light worked out per vertex (every face is flat, so it is the same), the colour flat.</summary>
     Batch,
 
     /// <summary>A batch in world space with the white texture: no texture read.</summary>
@@ -54,7 +54,12 @@ internal static class ShaderSource
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
+        #ifdef VERTEX_LIGHT
+        // A face's colour comes from its last corner: batches share corners between faces.
+        flat out vec4 fragColor;
+        #else
         out vec4 fragColor;
+        #endif
         #ifdef PIXEL_LIGHT
         out vec3 fragNormal;
         #endif
@@ -89,7 +94,11 @@ internal static class ShaderSource
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         #endif
+        #ifdef VERTEX_LIGHT
+        flat in vec4 fragColor;
+        #else
         in vec4 fragColor;
+        #endif
         #ifdef PIXEL_LIGHT
         in vec3 fragNormal;
         #endif
