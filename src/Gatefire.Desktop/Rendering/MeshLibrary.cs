@@ -15,6 +15,8 @@ internal sealed class MeshLibrary : IDisposable
     private readonly Dictionary<PartsKey, Entry> _byParts = [];
     private readonly Entry?[] _byShape = new Entry?[Enum.GetValues<PrimitiveShape>().Length];
     private readonly MeshBuilder _builder = new();
+    // The warming worker's own, kept from load to load (one warming runs at a time).
+    private readonly MeshBuilder _warmBuilder = new();
     // Geometry a worker built ahead for a scene just loaded; taken from here the first time a renderer needs it.
     private readonly Dictionary<PartsKey, MeshGeometry> _warmed = [];
     private Task? _warming;
@@ -44,7 +46,7 @@ internal sealed class MeshLibrary : IDisposable
         if (todo.Count == 0) return;
         _warming = Task.Run(() =>
         {
-            var builder = new MeshBuilder();
+            var builder = _warmBuilder;
             foreach (var key in todo)
             {
                 // Many renderers share a description (every stickman of a crowd).
@@ -94,13 +96,7 @@ internal sealed class MeshLibrary : IDisposable
         return new MeshGeometry(builder);
     }
 
-    private static void ClearBuilder(MeshBuilder builder)
-    {
-        builder.Positions.Clear();
-        builder.Normals.Clear();
-        builder.Uvs.Clear();
-        builder.Colors.Clear();
-    }
+    private static void ClearBuilder(MeshBuilder builder) => builder.Clear();
 
     // Indexed as the geometry is; a mesh too big for raylib's 16-bit indices goes up as plain triangles.
     private static Mesh Upload(MeshGeometry g)
