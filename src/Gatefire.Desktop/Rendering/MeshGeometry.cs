@@ -13,8 +13,8 @@ internal sealed class MeshGeometry
     {
         var n = built.VertexCount;
         // The builder's scratch, kept between meshes: for a large mesh these would land on the large object heap.
+        // Left to grow by doubling: sized to each larger mesh it would be made again for every one.
         var (corners, positions, normals, uvs, colors) = built.Scratch();
-        corners.EnsureCapacity(n);
         Indices = new int[n];
         for (var i = 0; i < n; i++)
         {

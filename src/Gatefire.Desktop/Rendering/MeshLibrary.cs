@@ -60,6 +60,10 @@ internal sealed class MeshLibrary : IDisposable
         });
     }
 
+    // The worker's builder while no warming runs (its lists have grown to the scene's large meshes already, so a
+    // second set need not grow on the large object heap), else the main thread's own.
+    private MeshBuilder IdleBuilder => _warming is null || _warming.IsCompleted ? _warmBuilder : _builder;
+
     private Entry Resolve(MeshRenderer renderer) =>
         renderer.parts.Count == 0 ? ForShape(renderer.shape) : ForParts(renderer.parts);
 
@@ -79,7 +83,7 @@ internal sealed class MeshLibrary : IDisposable
         if (_byParts.TryGetValue(key, out var entry)) return entry;
         MeshGeometry? warmed;
         lock (_warmed) _warmed.Remove(key, out warmed);
-        entry = new Entry(warmed ?? Build(_builder, key));
+        entry = new Entry(warmed ?? Build(IdleBuilder, key));
         _byParts[key.Keep()] = entry;
         return entry;
     }
