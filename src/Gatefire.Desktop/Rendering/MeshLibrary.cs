@@ -27,6 +27,9 @@ internal sealed class MeshLibrary : IDisposable
     /// <summary>The CPU copy of a renderer's present description.</summary>
     public MeshGeometry GeometryFor(MeshRenderer renderer) => Resolve(renderer).Geometry;
 
+    /// <summary>Whether the geometry of a description is built already.</summary>
+    public bool Knows(PartsKey parts) => _byParts.ContainsKey(parts);
+
     /// <summary>The unit mesh of one primitive.</summary>
     public Mesh For(PrimitiveShape shape) => ForShape(shape).Mesh;
 
@@ -70,9 +73,10 @@ internal sealed class MeshLibrary : IDisposable
     private Entry ForShape(PrimitiveShape shape)
     {
         if (_byShape[(int)shape] is { } known) return known;
-        ClearBuilder(_builder);
-        _builder.Add(shape, Matrix4x4.Identity, Engine.Maths.Color.White);
-        var entry = new Entry(new MeshGeometry(_builder));
+        var builder = IdleBuilder;
+        ClearBuilder(builder);
+        builder.Add(shape, Matrix4x4.Identity, Engine.Maths.Color.White);
+        var entry = new Entry(new MeshGeometry(builder));
         _byShape[(int)shape] = entry;
         return entry;
     }
