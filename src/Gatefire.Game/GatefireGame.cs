@@ -2,6 +2,7 @@ using System.Reflection;
 using Gatefire.Engine;
 using Gatefire.Engine.Content;
 using Gatefire.Engine.Hosting;
+using Gatefire.Game.Effects;
 using Gatefire.Game.Services;
 
 namespace Gatefire.Game;
@@ -39,6 +40,7 @@ public sealed class GatefireGame : IGame
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Services.Set(new LocalSdk(SdkOptions, () => world.Time.UnscaledTimeSinceStart));
+        SoundLibrary.PrepareAhead();
     }
 
     /// <summary>The types the game's content may name, for checking content without starting a world.</summary>

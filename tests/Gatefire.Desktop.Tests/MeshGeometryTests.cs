@@ -119,4 +119,33 @@ public class MeshGeometryTests
         }
         return uses.Values;
     }
+
+    // The builder lends its scratch to every geometry made from it (for a large mesh a fresh set would land on the
+    // large object heap at each scene load): the second mesh must keep nothing of the first, and making it must
+    // allocate little beyond the arrays the geometry keeps.
+    [Fact]
+    public void ABuilderReusedForALargeMeshKeepsNothingOfTheLastAndAllocatesOnlyWhatTheGeometryKeeps()
+    {
+        var built = new MeshBuilder();
+        void Fill(Color color, float x)
+        {
+            built.Clear();
+            for (var i = 0; i < 60; i++) built.Add(PrimitiveShape.Sphere, Matrix4x4.CreateTranslation(x + i * 2f, 0f, 0f), color);
+        }
+        Fill(new Color(0.9f, 0.2f, 0.1f), 0f);
+        var first = new MeshGeometry(built);
+        Assert.True(first.VertexCount * 64 > 85_000, "the mesh should be large enough for its scratch to be large");
+
+        Fill(Color.White, 500f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var second = new MeshGeometry(built);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(first.VertexCount, second.VertexCount);
+        Assert.All(second.Colors, c => Assert.Equal(RaylibValues.ToRaylib(Color.White), c));
+        Assert.All(second.Positions, p => Assert.True(p.X >= 499f));
+        var kept = second.VertexCount * (12 + 12 + 8 + 4) + second.Indices.Length * 4
+            + (second.Plain.Indices.Length + second.Plain.Sources.Length) * 4;
+        Assert.InRange(allocated, kept, kept + 4096);
+    }
 }

@@ -50,7 +50,7 @@ internal static class WindowRunner
             Overlay = watcher?.Overlay,
             FixedFrameTime = options.Autoplay && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
         };
-        var stats = new FrameStatistics();
+        var stats = new FrameStatistics(WindowSession.LevelChangeFrames);
         stats.LevelChanges.Watch(world.Scenes);
         var drawing = new DrawStatistics();
         var started = Stopwatch.GetTimestamp();

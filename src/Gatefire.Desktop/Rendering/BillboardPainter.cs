@@ -14,6 +14,8 @@ internal sealed class BillboardPainter(RenderResources resources)
 {
     private static readonly Vector2[] OutlineOffsets = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
     private readonly Dictionary<TextLabel3D, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    // Layouts of the last scene's labels, handed to the next scene's (their glyph room kept).
+    private readonly Stack<TextLayout> _spare = [];
 
     /// <summary>Labels laid out again since the start (a label re-lays its text only when the text changes).</summary>
     public int Layouts { get; private set; }
@@ -107,7 +109,7 @@ internal sealed class BillboardPainter(RenderResources resources)
         if (label.color.A <= 0f || string.IsNullOrEmpty(label.text)) return 0;
         if (!_layouts.TryGetValue(label, out var layout))
         {
-            layout = new TextLayout();
+            layout = _spare.Count > 0 ? _spare.Pop() : new TextLayout();
             _layouts[label] = layout;
         }
         if (layout.Update(label.text, resources.Font.Font)) Layouts++;
@@ -175,6 +177,10 @@ internal sealed class BillboardPainter(RenderResources resources)
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
-    /// <summary>Drops the layouts of labels that are gone.</summary>
-    public void Forget() => _layouts.Clear();
+    /// <summary>Lets go of the labels that are gone; their layouts wait for new ones.</summary>
+    public void Forget()
+    {
+        foreach (var layout in _layouts.Values) _spare.Push(layout);
+        _layouts.Clear();
+    }
 }

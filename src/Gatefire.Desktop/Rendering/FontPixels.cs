@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Gatefire.Desktop.Rendering;
@@ -20,9 +21,23 @@ internal sealed unsafe class FontPixels(string path, GlyphInfo* glyphs, Rectangl
     public static FontPixels? Rasterise()
     {
         if (FontAtlas.FindSystemFont() is not { } path) return null;
-        var data = File.ReadAllBytes(path);
+        // Read outside the collected heap: the file (about 700 KB) would otherwise go on the large object heap and
+        // use up most of what it may take before a full collection.
         GlyphInfo* glyphs;
-        fixed (byte* bytes = data) glyphs = Raylib.LoadFontData(bytes, data.Length, FontAtlas.BaseSize, null, FontAtlas.GlyphCount, FontType.Default);
+        using (var file = File.OpenRead(path))
+        {
+            var length = checked((int)file.Length);
+            var bytes = (byte*)NativeMemory.Alloc((nuint)length);
+            try
+            {
+                file.ReadExactly(new Span<byte>(bytes, length));
+                glyphs = Raylib.LoadFontData(bytes, length, FontAtlas.BaseSize, null, FontAtlas.GlyphCount, FontType.Default);
+            }
+            finally
+            {
+                NativeMemory.Free(bytes);
+            }
+        }
         if (glyphs is null) return null;
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, FontAtlas.GlyphCount, FontAtlas.BaseSize, FontAtlas.GlyphPadding, 0);

@@ -30,6 +30,31 @@ internal sealed class MeshBuilder
 
     public int VertexCount => Positions.Count;
 
+    /// <summary>Empties the builder for the next mesh, keeping its lists' room.</summary>
+    public void Clear()
+    {
+        Positions.Clear();
+        Normals.Clear();
+        Uvs.Clear();
+        Colors.Clear();
+    }
+
+    private readonly Dictionary<(Vector3, Vector3, Vector2, Color), int> _corners = [];
+    private readonly List<Vector3> _positions = [], _normals = [];
+    private readonly List<Vector2> _uvs = [];
+    private readonly List<Raylib_cs.Color> _colors = [];
+
+    /// <summary>Emptied lists for <see cref="MeshGeometry"/> to gather the distinct corners in, reused from mesh to mesh.</summary>
+    public (Dictionary<(Vector3, Vector3, Vector2, Color), int> Corners, List<Vector3> Positions, List<Vector3> Normals, List<Vector2> Uvs, List<Raylib_cs.Color> Colors) Scratch()
+    {
+        _corners.Clear();
+        _positions.Clear();
+        _normals.Clear();
+        _uvs.Clear();
+        _colors.Clear();
+        return (_corners, _positions, _normals, _uvs, _colors);
+    }
+
     /// <summary>Whether the shape has coarser versions (it is round).</summary>
     public static bool HasDetails(PrimitiveShape shape) => shape is not (PrimitiveShape.Box or PrimitiveShape.Plane);
 

@@ -13,11 +13,9 @@ internal sealed class MeshGeometry
     public MeshGeometry(MeshBuilder built)
     {
         var n = built.VertexCount;
-        var corners = new Dictionary<(Vector3, Vector3, Vector2, Engine.Maths.Color), int>(n);
-        var positions = new List<Vector3>(n);
-        var normals = new List<Vector3>(n);
-        var uvs = new List<Vector2>(n);
-        var colors = new List<Raylib_cs.Color>(n);
+        // The builder's scratch, kept between meshes: for a large mesh these would land on the large object heap.
+        // Left to grow by doubling: sized to each larger mesh it would be made again for every one.
+        var (corners, positions, normals, uvs, colors) = built.Scratch();
         Indices = new int[n];
         for (var i = 0; i < n; i++)
         {

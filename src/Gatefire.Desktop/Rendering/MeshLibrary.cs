@@ -17,6 +17,8 @@ internal sealed class MeshLibrary : IDisposable
     // By detail, then shape: the finest first, then the round ones' coarser versions.
     private readonly Entry?[] _byShape = new Entry?[Shapes * (MeshBuilder.CoarserDetails + 1)];
     private readonly MeshBuilder _builder = new();
+    // The warming worker's own, kept from load to load (one warming runs at a time).
+    private readonly MeshBuilder _warmBuilder = new();
     // Geometry a worker built ahead for a scene just loaded; taken from here the first time a renderer needs it.
     private readonly Dictionary<PartsKey, MeshGeometry> _warmed = [];
     private Task? _warming;
@@ -26,6 +28,9 @@ internal sealed class MeshLibrary : IDisposable
 
     /// <summary>The CPU copy of a renderer's present description.</summary>
     public MeshGeometry GeometryFor(MeshRenderer renderer) => Resolve(renderer).Geometry;
+
+    /// <summary>Whether the geometry of a description is built already.</summary>
+    public bool Knows(PartsKey parts) => _byParts.ContainsKey(parts);
 
     /// <summary>The unit mesh of one primitive.</summary>
     public Mesh For(PrimitiveShape shape) => ForShape(shape).Mesh;
@@ -52,7 +57,7 @@ internal sealed class MeshLibrary : IDisposable
         if (todo.Count == 0) return;
         _warming = Task.Run(() =>
         {
-            var builder = new MeshBuilder();
+            var builder = _warmBuilder;
             foreach (var key in todo)
             {
                 // Many renderers share a description (every stickman of a crowd).
@@ -66,6 +71,10 @@ internal sealed class MeshLibrary : IDisposable
         });
     }
 
+    // The worker's builder while no warming runs (its lists have grown to the scene's large meshes already, so a
+    // second set need not grow on the large object heap), else the main thread's own.
+    private MeshBuilder IdleBuilder => _warming is null || _warming.IsCompleted ? _warmBuilder : _builder;
+
     private Entry Resolve(MeshRenderer renderer) =>
         renderer.parts.Count == 0 ? ForShape(renderer.shape) : ForParts(renderer.parts);
 
@@ -74,11 +83,12 @@ internal sealed class MeshLibrary : IDisposable
         var place = Math.Clamp(detail, 0, MeshBuilder.CoarserDetails) * Shapes + (int)shape;
         if (_byShape[place] is { } known) return known;
         // Every detail at once, when the shape is first seen: what moves away later costs play no allocation.
+        var builder = IdleBuilder;
         for (var d = 0; d <= (MeshBuilder.HasDetails(shape) ? MeshBuilder.CoarserDetails : 0); d++)
         {
-            ClearBuilder(_builder);
-            _builder.Add(shape, Matrix4x4.Identity, Engine.Maths.Color.White, d);
-            _byShape[d * Shapes + (int)shape] ??= new Entry(new MeshGeometry(_builder));
+            ClearBuilder(builder);
+            builder.Add(shape, Matrix4x4.Identity, Engine.Maths.Color.White, d);
+            _byShape[d * Shapes + (int)shape] ??= new Entry(new MeshGeometry(builder));
         }
         return _byShape[place]!;
     }
@@ -89,7 +99,7 @@ internal sealed class MeshLibrary : IDisposable
         if (_byParts.TryGetValue(key, out var entry)) return entry;
         MeshGeometry? warmed;
         lock (_warmed) _warmed.Remove(key, out warmed);
-        entry = new Entry(warmed ?? Build(_builder, key));
+        entry = new Entry(warmed ?? Build(IdleBuilder, key));
         _byParts[key.Keep()] = entry;
         return entry;
     }
@@ -106,13 +116,7 @@ internal sealed class MeshLibrary : IDisposable
         return new MeshGeometry(builder);
     }
 
-    private static void ClearBuilder(MeshBuilder builder)
-    {
-        builder.Positions.Clear();
-        builder.Normals.Clear();
-        builder.Uvs.Clear();
-        builder.Colors.Clear();
-    }
+    private static void ClearBuilder(MeshBuilder builder) => builder.Clear();
 
     // Indexed as the geometry is; a mesh too big for raylib's 16-bit indices goes up as plain triangles.
     private static Mesh Upload(MeshGeometry g)

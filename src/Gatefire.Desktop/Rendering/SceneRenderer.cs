@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly EffectPainter _effects;
     private readonly BillboardPainter _billboards;
     private readonly UiPainter _ui;
+    private readonly HashSet<PartsKey> _warmKeys = [];
 
     /// <param name="font">The font's glyphs when they were rasterised ahead; rasterised here when null.</param>
     public SceneRenderer(FontPixels? font = null)
@@ -101,11 +102,15 @@ internal sealed class SceneRenderer : IDisposable
     {
         var renderers = new List<MeshRenderer>();
         world.FindObjectsOfType(renderers, includeInactive: true);
-        var kept = new List<PartsKey>(renderers.Count);
+        // One copy for each description the library lacks (a crowd of stickmen shares one), not one per renderer.
+        var kept = new List<PartsKey>();
         foreach (var r in renderers)
         {
-            if (r.parts.Count > 0) kept.Add(PartsKey.Of(r.parts).Keep());
+            if (r.parts.Count == 0) continue;
+            var key = PartsKey.Of(r.parts);
+            if (!Resources.Meshes.Knows(key) && _warmKeys.Add(key)) kept.Add(key.Keep());
         }
+        _warmKeys.Clear();
         Resources.Meshes.Warm(kept);
 
         _meshes.Forget();

@@ -16,6 +16,8 @@ internal sealed class UiPainter(RenderResources resources)
     private readonly List<UiElement> _elements = [];
     private readonly List<Canvas> _canvases = [];
     private readonly Dictionary<UiText, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    // Layouts of the last scene's texts, handed to the next scene's (their glyph room kept).
+    private readonly Stack<TextLayout> _spare = [];
     private float _scale, _height;
     private DrawCounts _counts = new();
 
@@ -172,7 +174,7 @@ internal sealed class UiPainter(RenderResources resources)
         if (color.A <= 0f || string.IsNullOrEmpty(text.text)) return;
         if (!_layouts.TryGetValue(text, out var layout))
         {
-            layout = new TextLayout();
+            layout = _spare.Count > 0 ? _spare.Pop() : new TextLayout();
             _layouts[text] = layout;
         }
         var font = resources.Font.Font;
@@ -220,6 +222,10 @@ internal sealed class UiPainter(RenderResources resources)
         }
     }
 
-    /// <summary>Drops the layouts of texts that are gone.</summary>
-    public void Forget() => _layouts.Clear();
+    /// <summary>Lets go of the texts that are gone; their layouts wait for new ones.</summary>
+    public void Forget()
+    {
+        foreach (var layout in _layouts.Values) _spare.Push(layout);
+        _layouts.Clear();
+    }
 }

@@ -51,6 +51,8 @@ public sealed class CannonFire : Singleton<CannonFire>
     public CannonChanger changer = null!;
     public bool first;
 
+    // A shot's emitters, gathered anew at every shot into the same list.
+    private readonly List<ParticleEmitter> _shotEmitters = [];
     private Action<int> _yearUpgrade = null!;
     private Action _fireRangeUpgrade = null!;
     private Action _fireRateUpgrade = null!;
@@ -208,7 +210,9 @@ public sealed class CannonFire : Singleton<CannonFire>
         {
             shot.Transform.SetParent(null);
             shot.Launch(Time.Overshoot, CarrierVelocity);
-            foreach (var emitter in shot.StartPartilces()) emitter.Play();
+            shot.StartPartilces(_shotEmitters);
+            foreach (var emitter in _shotEmitters) emitter.Play();
+            _shotEmitters.Clear();
             shot.fire = true;
             SoundLibrary.Play(World, GameSound.Shot);
             shot.Transform.TweenPositionY(0.5f, 0.25f).OnComplete(shot.StartBob);

@@ -5,12 +5,23 @@ using SynthWave = Gatefire.Game.Effects.SoundSynth.Wave;
 namespace Gatefire.Game.Effects;
 
 /// <summary>
-/// The game's sounds, made once from code the first time one is asked for and shared by every world (they never
-/// change), and the volume each plays at, so the frequent ones (shots, gate ticks) sit under the rare ones.
+/// The game's sounds, made once from code and shared by every world (they never change), and the volume each plays
+/// at, so the frequent ones (shots, gate ticks) sit under the rare ones. They are made on a worker when the first
+/// world is set up (<see cref="PrepareAhead"/>), or the first time one is asked for if that comes sooner.
 /// </summary>
 public static class SoundLibrary
 {
     private static readonly Lazy<SoundClip[]> Clips = new(Make);
+    private static int _preparing;
+
+    /// <summary>
+    /// Starts making the sounds on a worker, once per process, so the first shot of a level does not synthesise
+    /// them all (a few hundred kilobytes) inside a frame of play.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        if (Interlocked.Exchange(ref _preparing, 1) == 0) _ = Task.Run(() => Clips.Value);
+    }
 
     /// <summary>The clip of <paramref name="sound"/>.</summary>
     public static SoundClip Clip(GameSound sound) => Clips.Value[(int)sound];

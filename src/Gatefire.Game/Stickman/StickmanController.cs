@@ -142,12 +142,11 @@ public sealed class StickmanController : Behaviour, IContentValidated
         UpdateRange();
     }
 
-    /// <summary>Every particle emitter under the visible model's "Particles" child, as a new list.</summary>
-    public List<ParticleEmitter> StartPartilces()
+    /// <summary>Fills <paramref name="into"/> with every particle emitter under the visible model's "Particles" child.</summary>
+    public void StartPartilces(List<ParticleEmitter> into)
     {
-        var list = new List<ParticleEmitter>();
-        stickmans[stickmanLevel].Transform.Find("Particles")?.GameObject.GetComponentsInChildren(includeInactive: true, list);
-        return list;
+        into.Clear();
+        stickmans[stickmanLevel].Transform.Find("Particles")?.GameObject.GetComponentsInChildren(includeInactive: true, into);
     }
 
     /// <summary>The first trail renderer under the visible model's "Trail" child.</summary>
