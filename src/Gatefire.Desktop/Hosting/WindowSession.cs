@@ -6,9 +6,7 @@ using Gatefire.Desktop.Watch;
 using Gatefire.Engine;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
-using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
-using Gatefire.Engine.Ui;
 using Raylib_cs;
 
 namespace Gatefire.Desktop.Hosting;
@@ -157,27 +155,19 @@ internal sealed class WindowSession : IDisposable
     {
         _held = HeldFrames;
         Renderer.SceneChanged(World);
-        PrepareSprites(World);
+        PrepareSprites(World, later: true);
     }
 
-    /// <summary>Makes the textures of every sprite the scene shows now, so none appears late (weapon icons included).</summary>
-    private void PrepareSprites(GameWorld world)
+    /// <summary>
+    /// Makes the textures of every sprite the scene shows now, so none appears late (weapon icons included); after a
+    /// load they are rasterised while the last picture stays up.
+    /// </summary>
+    private void PrepareSprites(GameWorld world, bool later = false)
     {
         Renderer.Icons.World = world;
-        var shown = new List<Sprite>();
-        var images = new List<UiImage>();
-        world.FindObjectsOfType(images, includeInactive: true);
-        foreach (var image in images)
-        {
-            if (image.sprite is not null) shown.Add(image.sprite);
-        }
-        var renderers = new List<SpriteRenderer>();
-        world.FindObjectsOfType(renderers, includeInactive: true);
-        foreach (var r in renderers)
-        {
-            if (r.sprite is not null) shown.Add(r.sprite);
-        }
-        Renderer.Resources.Sprites.Prepare(shown);
+        var shown = SpriteTextures.ShownIn(world);
+        if (later) Renderer.Resources.Sprites.PrepareLater(shown);
+        else Renderer.Resources.Sprites.Prepare(shown);
     }
 
     public void Dispose() => World.Scenes.SceneLoaded -= OnSceneLoaded;

@@ -45,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Prepare(GameWorld world)
     {
         Icons.World = world;
+        Resources.Sprites.FinishRasterising(wait: false);
         Resources.Sprites.RenderPendingIcons();
     }
 

@@ -1,4 +1,6 @@
+using Gatefire.Engine;
 using Gatefire.Engine.Rendering;
+using Gatefire.Engine.Ui;
 using Raylib_cs;
 
 namespace Gatefire.Desktop.Rendering;
@@ -16,6 +18,7 @@ internal sealed class SpriteTextures : IDisposable
 
     // One chain at a time goes up: a 128-pixel sprite's chain is large enough for the large object heap.
     private byte[] _chain = [];
+    private Task<(Sprite Sprite, byte[] Rgba, int Width, int Height)[]>? _rasterising;
 
     public int Count => _textures.Count;
 
@@ -28,6 +31,8 @@ internal sealed class SpriteTextures : IDisposable
     /// </summary>
     public bool TryGet(Sprite sprite, out Texture2D texture)
     {
+        if (_textures.TryGetValue(sprite, out texture)) return true;
+        FinishRasterising(wait: true);
         if (_textures.TryGetValue(sprite, out texture)) return true;
         if (sprite.shape == SpriteShape.Template)
         {
@@ -42,8 +47,68 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>Makes the texture now (at start, outside drawing): template sprites are rendered at once.</summary>
     public void Prepare(Sprite sprite) => Prepare([sprite]);
 
+    /// <summary>Every sprite the world's images and sprite renderers show, switched on or not.</summary>
+    public static List<Sprite> ShownIn(GameWorld world)
+    {
+        var shown = new List<Sprite>();
+        var images = new List<UiImage>();
+        world.FindObjectsOfType(images, includeInactive: true);
+        foreach (var image in images)
+        {
+            if (image.sprite is not null) shown.Add(image.sprite);
+        }
+        var renderers = new List<SpriteRenderer>();
+        world.FindObjectsOfType(renderers, includeInactive: true);
+        foreach (var r in renderers)
+        {
+            if (r.sprite is not null) shown.Add(r.sprite);
+        }
+        return shown;
+    }
+
     /// <summary>Makes the textures of the sprites not made yet; the generated ones are rasterised side by side.</summary>
     public void Prepare(IReadOnlyList<Sprite> sprites)
+    {
+        FinishRasterising(wait: true);
+        var generated = Unmade(sprites);
+        var pixels = new (byte[] Rgba, int Width, int Height)[generated.Count];
+        Parallel.For(0, generated.Count, i => pixels[i] = (SpriteRasterizer.Rasterize(generated[i], out var w, out var h), w, h));
+        for (var i = 0; i < generated.Count; i++) _textures[generated[i]] = Upload(pixels[i].Rgba, pixels[i].Width, pixels[i].Height);
+        RenderPendingIcons();
+    }
+
+    /// <summary>
+    /// As <see cref="Prepare(IReadOnlyList{Sprite})"/>, but the generated sprites are rasterised on workers while the
+    /// frames go on (a scene load's: they keep the last picture up); their textures are made by
+    /// <see cref="FinishRasterising"/>, at the latest when one of them is first drawn.
+    /// </summary>
+    public void PrepareLater(IReadOnlyList<Sprite> sprites)
+    {
+        FinishRasterising(wait: true);
+        var generated = Unmade(sprites);
+        if (generated.Count > 0)
+        {
+            _rasterising = Task.Run(() =>
+            {
+                var pixels = new (Sprite Sprite, byte[] Rgba, int Width, int Height)[generated.Count];
+                Parallel.For(0, generated.Count, i => pixels[i] = (generated[i], SpriteRasterizer.Rasterize(generated[i], out var w, out var h), w, h));
+                return pixels;
+            });
+        }
+        RenderPendingIcons();
+    }
+
+    /// <summary>Makes the textures of sprites rasterised by <see cref="PrepareLater"/>: when they are done, or now when <paramref name="wait"/>.</summary>
+    public void FinishRasterising(bool wait)
+    {
+        if (_rasterising is null || (!wait && !_rasterising.IsCompleted)) return;
+        var done = _rasterising.GetAwaiter().GetResult();
+        _rasterising = null;
+        foreach (var (sprite, rgba, width, height) in done) _textures[sprite] = Upload(rgba, width, height);
+    }
+
+    // The generated sprites among these without a texture; template ones are queued for rendering.
+    private List<Sprite> Unmade(IReadOnlyList<Sprite> sprites)
     {
         var generated = new List<Sprite>();
         foreach (var sprite in sprites)
@@ -52,10 +117,7 @@ internal sealed class SpriteTextures : IDisposable
             if (sprite.shape != SpriteShape.Template) generated.Add(sprite);
             else if (!_pendingIcons.Contains(sprite)) _pendingIcons.Add(sprite);
         }
-        var pixels = new (byte[] Rgba, int Width, int Height)[generated.Count];
-        Parallel.For(0, generated.Count, i => pixels[i] = (SpriteRasterizer.Rasterize(generated[i], out var w, out var h), w, h));
-        for (var i = 0; i < generated.Count; i++) _textures[generated[i]] = Upload(pixels[i].Rgba, pixels[i].Width, pixels[i].Height);
-        RenderPendingIcons();
+        return generated;
     }
 
     /// <summary>Renders queued template sprites. Call between frames, never while drawing.</summary>
@@ -89,6 +151,7 @@ internal sealed class SpriteTextures : IDisposable
 
     public void Dispose()
     {
+        FinishRasterising(wait: true);
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
     }

@@ -1,0 +1,46 @@
+using Gatefire.Engine;
+using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Input;
+using Gatefire.Engine.Storage;
+using Gatefire.Game;
+
+namespace Gatefire.Desktop.Hosting;
+
+/// <summary>
+/// Plays the game from its first scene to the first frames of the next, once, in a throwaway world on a worker while
+/// the window opens. That load and start run code the ahead-of-time build cannot hold (the framework's generic
+/// collections over the game's own value types); the runtime compiles it here instead of in the frames of the
+/// player's first level change. The world keeps its values in memory, opens no SDK log, reports nothing and shares
+/// no state with the played one (what the engine keeps per thread stays on the worker).
+/// </summary>
+internal static class CodeWarmUp
+{
+    // Past the load: the scene's start and a frame of its play.
+    private const int FramesAfterLoad = 3;
+    // The loading screen waits for the SDK and its bar; give up well after that.
+    private const int MaxFrames = 1200;
+
+    public static Task Start(string? contentDirectory) => Task.Run(() => Run(contentDirectory));
+
+    /// <summary>Plays the warm-up on this thread; the name of the scene it ended in (none without content).</summary>
+    public static string? Run(string? contentDirectory)
+    {
+        var game = new GatefireGame(contentDirectory);
+        if (game.ContentDirectory is null) return null;
+        var world = new GameWorld(new MemorySettingsStore(), seed: 0, new ErrorReporter(rethrow: false, TextWriter.Null));
+        GameBoot.Install(game, world);
+        GameBoot.LoadFirstScene(game, world);
+        var loaded = false;
+        world.Scenes.SceneLoaded += _ => loaded = true;
+        var loop = new GameLoop(world, new ScriptedInput());
+        var after = 0;
+        for (var frame = 0; frame < MaxFrames && after < FramesAfterLoad; frame++)
+        {
+            loop.RunFrame(GameHost.DefaultFrameTime);
+            if (loaded) after++;
+        }
+        var reached = world.Scenes.Active.Name;
+        world.Quit();
+        return reached;
+    }
+}
