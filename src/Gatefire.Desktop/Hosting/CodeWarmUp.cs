@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Gatefire.Desktop.Rendering;
 using Gatefire.Engine;
 using Gatefire.Engine.Hosting;
 using Gatefire.Engine.Input;
@@ -20,7 +22,13 @@ internal static class CodeWarmUp
     // The loading screen waits for the SDK and its bar; give up well after that.
     private const int MaxFrames = 1200;
 
-    public static Task Start(string? contentDirectory) => Task.Run(() => Run(contentDirectory));
+    public static Task Start(string? contentDirectory) => Task.Run(() =>
+    {
+        // Compiled at its first call whatever the ahead-of-time build holds (it is marked so), which would otherwise
+        // be in the first frame that draws the game.
+        RuntimeHelpers.PrepareMethod(typeof(BatchChunk).GetMethod(nameof(BatchChunk.Add))!.MethodHandle);
+        Run(contentDirectory);
+    });
 
     /// <summary>Plays the warm-up on this thread; the name of the scene it ended in (none without content).</summary>
     public static string? Run(string? contentDirectory)

@@ -90,7 +90,8 @@ internal sealed class WindowSession : IDisposable
         Renderer.Prepare(World);
         if (_held > 0 && screenshot is null)
         {
-            _held--;
+            // The scene has started and built its level: the level's meshes go to the worker too.
+            if (--_held == 0) Renderer.WarmMeshes(World);
             Raylib.PollInputEvents();
             Frames++;
             var skipped = Stopwatch.GetTimestamp();

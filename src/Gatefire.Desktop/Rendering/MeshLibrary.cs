@@ -44,20 +44,19 @@ internal sealed class MeshLibrary : IDisposable
     /// <summary>
     /// Builds on a worker the geometry of the given descriptions not known yet (copies: the scene may change them
     /// meanwhile), so the first frame that shows them finds them made. What is not ready then is built as before.
+    /// A second call queues behind the first (they share the worker's builder); nothing waits for either.
     /// </summary>
     public void Warm(List<PartsKey> kept)
     {
-        _warming?.Wait();
-        _warmed.Clear();
         var todo = new List<PartsKey>(kept.Count);
         foreach (var key in kept)
         {
             if (!_byParts.ContainsKey(key)) todo.Add(key);
         }
         if (todo.Count == 0) return;
-        _warming = Task.Run(() =>
+        var builder = _warmBuilder;
+        _warming = (_warming ?? Task.CompletedTask).ContinueWith(_ =>
         {
-            var builder = _warmBuilder;
             foreach (var key in todo)
             {
                 // Many renderers share a description (every stickman of a crowd).
@@ -68,7 +67,7 @@ internal sealed class MeshLibrary : IDisposable
                 var geometry = Build(builder, key);
                 lock (_warmed) _warmed[key] = geometry;
             }
-        });
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     // The worker's builder while no warming runs (its lists have grown to the scene's large meshes already, so a

@@ -101,6 +101,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Forgets per-object caches after a scene load, and starts building the new scene's meshes on a worker.</summary>
     public void SceneChanged(GameWorld world)
     {
+        WarmMeshes(world);
+        _meshes.Forget();
+        _billboards.Forget();
+        _ui.Forget();
+    }
+
+    /// <summary>Starts building on a worker the meshes of the world's renderers not built yet (a level just built).</summary>
+    public void WarmMeshes(GameWorld world)
+    {
         var renderers = new List<MeshRenderer>();
         world.FindObjectsOfType(renderers, includeInactive: true);
         // One copy for each description the library lacks (a crowd of stickmen shares one), not one per renderer.
@@ -113,10 +122,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         _warmKeys.Clear();
         Resources.Meshes.Warm(kept);
-
-        _meshes.Forget();
-        _billboards.Forget();
-        _ui.Forget();
     }
 
     public void Dispose()
