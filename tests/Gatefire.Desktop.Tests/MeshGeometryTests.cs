@@ -7,13 +7,11 @@ namespace Gatefire.Desktop.Tests;
 
 public class MeshGeometryTests
 {
+    public static TheoryData<PrimitiveShape> Shapes =>
+        [PrimitiveShape.Box, PrimitiveShape.Cylinder, PrimitiveShape.Cone, PrimitiveShape.Sphere, PrimitiveShape.Capsule, PrimitiveShape.Torus];
+
     [Theory]
-    [InlineData(PrimitiveShape.Box)]
-    [InlineData(PrimitiveShape.Cylinder)]
-    [InlineData(PrimitiveShape.Cone)]
-    [InlineData(PrimitiveShape.Sphere)]
-    [InlineData(PrimitiveShape.Capsule)]
-    [InlineData(PrimitiveShape.Torus)]
+    [MemberData(nameof(Shapes))]
     public void IndexedCornersGiveBackEveryTriangleAsBuiltWithFewerVertices(PrimitiveShape shape)
     {
         var built = new MeshBuilder();
@@ -44,12 +42,7 @@ public class MeshGeometryTests
     }
 
     [Theory]
-    [InlineData(PrimitiveShape.Box)]
-    [InlineData(PrimitiveShape.Cylinder)]
-    [InlineData(PrimitiveShape.Cone)]
-    [InlineData(PrimitiveShape.Sphere)]
-    [InlineData(PrimitiveShape.Capsule)]
-    [InlineData(PrimitiveShape.Torus)]
+    [MemberData(nameof(Shapes))]
     public void PlainCornersGiveEveryTriangleItsCornersInTurnAndItsFaceOnTheLast(PrimitiveShape shape)
     {
         var built = new MeshBuilder();
