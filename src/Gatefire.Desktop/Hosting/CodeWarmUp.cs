@@ -10,7 +10,7 @@ namespace Gatefire.Desktop.Hosting;
 
 /// <summary>
 /// Plays the game from its first scene to the first frames of the next, once, in a throwaway world on a worker while
-/// the window opens. That load and start run code the ahead-of-time build cannot hold (the framework's generic
+/// the window shows its first frames. That load and start run code the ahead-of-time build cannot hold (the framework's generic
 /// collections over the game's own value types); the runtime compiles it here instead of in the frames of the
 /// player's first level change. The world keeps its values in memory, opens no SDK log, reports nothing and shares
 /// no state with the played one (what the engine keeps per thread stays on the worker).
@@ -22,13 +22,18 @@ internal static class CodeWarmUp
     // The loading screen waits for the SDK and its bar; give up well after that.
     private const int MaxFrames = 1200;
 
-    public static Task Start(string? contentDirectory) => Task.Run(() =>
+    /// <summary>
+    /// Starts the warm-up on a worker once the played world has started (and not when it failed to), so it neither
+    /// slows that start nor is alive at the collection the start brings, which would keep its garbage for a later
+    /// gen-1 one. Nothing waits for it.
+    /// </summary>
+    public static Task After(Task worldStarted, string? contentDirectory) => worldStarted.ContinueWith(_ =>
     {
         // Compiled at its first call whatever the ahead-of-time build holds (it is marked so), which would otherwise
         // be in the first frame that draws the game.
         RuntimeHelpers.PrepareMethod(typeof(BatchChunk).GetMethod(nameof(BatchChunk.Add))!.MethodHandle);
         Run(contentDirectory);
-    });
+    }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
     /// <summary>Plays the warm-up on this thread; the name of the scene it ended in (none without content).</summary>
     public static string? Run(string? contentDirectory)

@@ -27,9 +27,8 @@ internal static class WindowRunner
         // The content is read and the first scene built on one worker, the font's glyphs rasterised on another, while
         // the window opens here (GL work stays on this thread), so the first frame comes sooner. The world holds
         // nothing of the thread that built it; the loop runs it on this one from the first frame.
-        // Compiles what the first level change will run while the window opens; nothing waits for it.
-        _ = CodeWarmUp.Start(options.ContentDirectory);
         var starting = Task.Run(() => WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options, prepared: s => progress = RunRecorder.Snapshot(s)));
+        _ = CodeWarmUp.After(starting, options.ContentDirectory);
         var glyphs = Task.Run(FontPixels.Rasterise);
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer(glyphs.GetAwaiter().GetResult());
