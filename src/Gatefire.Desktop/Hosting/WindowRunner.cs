@@ -53,7 +53,8 @@ internal static class WindowRunner
         };
         var stats = new FrameStatistics(WindowSession.LevelChangeFrames);
         stats.LevelChanges.Watch(world.Scenes);
-        var drawing = new DrawStatistics();
+        // Every frame's figures are kept for these only: a long session of play would grow them without end.
+        var drawing = options.Stats || options.FrameLog is not null ? new DrawStatistics() : null;
         var started = Stopwatch.GetTimestamp();
         using var signals = new CloseSignals();
         while (!window.CloseRequested && !signals.Token.IsCancellationRequested && !world.IsQuitting && replay is not { Finished: true })
@@ -63,7 +64,7 @@ internal static class WindowRunner
             watcher?.Poll();
             var work = session.RunFrame(screenshot);
             stats.Record(work);
-            drawing.Record(session.LastSplit, renderer.LastFrame, stats.LevelChanges.LastWasChange, Camera.Main(world)?.Transform.Position.Z ?? float.NaN, stats.LevelChanges.Loads);
+            drawing?.Record(session.LastSplit, renderer.LastFrame, stats.LevelChanges.LastWasChange, Camera.Main(world)?.Transform.Position.Z ?? float.NaN, stats.LevelChanges.Loads);
             if (screenshot is not null) output.WriteLine($"gatefire: saved {screenshot} at frame {frame}");
             if (options.Frames is { } limit && session.Frames >= limit) break;
             if (options.Seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s) break;
@@ -76,12 +77,12 @@ internal static class WindowRunner
         if (options.Stats)
         {
             stats.Print(output, $"window {window.Width}x{window.Height}");
-            drawing.Print(output);
+            drawing!.Print(output);
         }
         if (options.FrameLog is { } log)
         {
             using var writer = File.CreateText(log);
-            drawing.WriteFrames(writer);
+            drawing!.WriteFrames(writer);
         }
         return 0;
     }
