@@ -69,12 +69,8 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>Makes the textures of the sprites not made yet; the generated ones are rasterised side by side.</summary>
     public void Prepare(IReadOnlyList<Sprite> sprites)
     {
+        PrepareLater(sprites);
         FinishRasterising(wait: true);
-        var generated = Unmade(sprites);
-        var pixels = new (byte[] Rgba, int Width, int Height)[generated.Count];
-        Parallel.For(0, generated.Count, i => pixels[i] = (SpriteRasterizer.Rasterize(generated[i], out var w, out var h), w, h));
-        for (var i = 0; i < generated.Count; i++) _textures[generated[i]] = Upload(pixels[i].Rgba, pixels[i].Width, pixels[i].Height);
-        RenderPendingIcons();
     }
 
     /// <summary>
