@@ -55,6 +55,19 @@ internal sealed class MeshBuilder
         return (_corners, _positions, _normals, _uvs, _colors);
     }
 
+    private readonly Dictionary<(Vector3, Vector3, uint), int> _lasts = [];
+    private readonly Dictionary<Vector3, int> _anyAt = [];
+    private readonly List<int> _sources = [];
+
+    /// <summary>Emptied working space for <see cref="PlainCorners"/>, reused from mesh to mesh as <see cref="Scratch"/> is.</summary>
+    public (Dictionary<(Vector3, Vector3, uint), int> Lasts, Dictionary<Vector3, int> AnyAt, List<int> Sources) PlainScratch()
+    {
+        _lasts.Clear();
+        _anyAt.Clear();
+        _sources.Clear();
+        return (_lasts, _anyAt, _sources);
+    }
+
     /// <summary>Whether the shape has coarser versions (it is round).</summary>
     public static bool HasDetails(PrimitiveShape shape) => shape is not (PrimitiveShape.Box or PrimitiveShape.Plane);
 

@@ -44,7 +44,7 @@ internal sealed class MeshGeometry
         }
         if (n == 0) min = max = Vector3.Zero;
         Opaque = Array.TrueForAll(Colors, c => c.A == 255);
-        Plain = new PlainCorners(Positions, Normals, Colors, Indices);
+        Plain = new PlainCorners(Positions, Normals, Colors, Indices, built);
         Centre = (min + max) * 0.5f;
         HalfExtent = (max - min) * 0.5f;
     }
@@ -85,20 +85,10 @@ internal sealed class MeshGeometry
 /// </summary>
 internal sealed class PlainCorners
 {
-    // Working space, one set a thread (meshes are built on the main thread and on a worker), kept between meshes so a
-    // mesh built during play allocates only what it keeps.
-    [ThreadStatic] private static Dictionary<(Vector3, Vector3, uint), int>? t_lasts;
-    [ThreadStatic] private static Dictionary<Vector3, int>? t_anyAt;
-    [ThreadStatic] private static List<int>? t_sources;
-
-    public PlainCorners(Vector3[] positions, Vector3[] normals, Raylib_cs.Color[] colors, int[] indices)
+    /// <param name="built">Lends its working space, kept between meshes, so a mesh built during play allocates only what it keeps.</param>
+    public PlainCorners(Vector3[] positions, Vector3[] normals, Raylib_cs.Color[] colors, int[] indices, MeshBuilder built)
     {
-        var lasts = t_lasts ??= [];
-        var anyAt = t_anyAt ??= [];
-        var sources = t_sources ??= [];
-        lasts.Clear();
-        anyAt.Clear();
-        sources.Clear();
+        var (lasts, anyAt, sources) = built.PlainScratch();
         Indices = new int[indices.Length];
         for (var t = 0; t + 2 < indices.Length; t += 3)
         {
