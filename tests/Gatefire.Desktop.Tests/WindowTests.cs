@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Desktop.Hosting;
 using Gatefire.Desktop.Tests.Demo;
 using Gatefire.Engine.Ui;
 using Raylib_cs;
@@ -98,8 +99,7 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
         var session = fixture.Session;
         var world = session.World;
         // Stand still, so the sparks and the trail draw the same from one frame to the next.
-        var timeScale = world.Time.TimeScale;
-        world.Time.TimeScale = 0f;
+        using var still = StandStill();
         fixture.Capture();
         var before = (session.Renderer.LastFrame.Draws, session.Renderer.LastFrame.Triangles, session.Renderer.LastFrame.Culled);
         var added = new List<Engine.Scenes.GameObject>();
@@ -128,8 +128,6 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
         finally
         {
             foreach (var go in added) world.Destroy(go);
-            world.Time.TimeScale = timeScale;
-            session.RunFrame();
         }
     }
 
@@ -138,8 +136,7 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
     {
         var session = fixture.Session;
         var world = session.World;
-        var timeScale = world.Time.TimeScale;
-        world.Time.TimeScale = 0f;
+        using var still = StandStill();
         var meshes = new List<Engine.Rendering.MeshRenderer>();
         world.FindObjectsOfType(meshes);
         var box = meshes.First(m => m.Name == "RedBox").GameObject;
@@ -157,8 +154,6 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
         finally
         {
             box.Transform.Position = TestScene.RedBoxPosition;
-            world.Time.TimeScale = timeScale;
-            session.RunFrame();
         }
     }
 
@@ -167,8 +162,7 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
     {
         var session = fixture.Session;
         var world = session.World;
-        var timeScale = world.Time.TimeScale;
-        world.Time.TimeScale = 0f;
+        using var still = StandStill();
         var ball = world.CreateObject("Ball");
         var renderer = ball.AddComponent<Engine.Rendering.MeshRenderer>();
         renderer.shape = Engine.Rendering.PrimitiveShape.Sphere;
@@ -193,8 +187,29 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
         {
             session.Renderer.Culling = true;
             world.Destroy(ball);
-            world.Time.TimeScale = timeScale;
-            session.RunFrame();
+        }
+    }
+
+    // Stops game time so the scene draws the same from frame to frame; at the end time runs again and one frame
+    // runs, so what the test destroyed is gone before the next test draws.
+    private TimeStop StandStill() => new(fixture.Session);
+
+    private sealed class TimeStop : IDisposable
+    {
+        private readonly WindowSession _session;
+        private readonly float _timeScale;
+
+        public TimeStop(WindowSession session)
+        {
+            _session = session;
+            _timeScale = session.World.Time.TimeScale;
+            session.World.Time.TimeScale = 0f;
+        }
+
+        public void Dispose()
+        {
+            _session.World.Time.TimeScale = _timeScale;
+            _session.RunFrame();
         }
     }
 
