@@ -59,6 +59,12 @@ public sealed class GameWorld
     /// <summary>The types this world's content may name; the game's, once a game is installed.</summary>
     public Content.ContentTypeSet ContentTypes { get; set; } = Content.ContentTypeSet.EngineOnly;
 
+    /// <summary>The content this world was installed with; null before that, or when it plays without content.</summary>
+    public Content.ContentLibrary? InstalledContent { get; internal set; }
+
+    /// <summary>The world's own copies of its content's assets, when another world plays the same content.</summary>
+    internal Content.Loading.AssetCopies? OwnAssets { get; set; }
+
     /// <summary>What the game keeps for this world alone (its SDK, its managers' access state); disposed when the world quits.</summary>
     public WorldServices Services { get; } = new();
 

@@ -13,7 +13,8 @@ namespace Gatefire.Desktop.Hosting;
 /// the window shows its first frames. That load and start run code the ahead-of-time build cannot hold (the framework's generic
 /// collections over the game's own value types); the runtime compiles it here instead of in the frames of the
 /// player's first level change. The world keeps its values in memory, opens no SDK log, reports nothing and shares
-/// no state with the played one (what the engine keeps per thread stays on the worker).
+/// no state with the played one (what the engine keeps per thread stays on the worker): it builds from the played
+/// world's compiled content, read once, with its own copies of the assets.
 /// </summary>
 internal static class CodeWarmUp
 {
@@ -27,21 +28,24 @@ internal static class CodeWarmUp
     /// slows that start nor is alive at the collection the start brings, which would keep its garbage for a later
     /// gen-1 one. Nothing waits for it.
     /// </summary>
-    public static Task After(Task worldStarted, string? contentDirectory) => worldStarted.ContinueWith(_ =>
+    public static Task After(Task<GameWorld> worldStarted) => worldStarted.ContinueWith(started =>
     {
         // Compiled at its first call whatever the ahead-of-time build holds (it is marked so), which would otherwise
         // be in the first frame that draws the game.
         RuntimeHelpers.PrepareMethod(typeof(BatchChunk).GetMethod(nameof(BatchChunk.Add))!.MethodHandle);
-        Run(contentDirectory);
+        Run(started.Result);
     }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
-    /// <summary>Plays the warm-up on this thread; the name of the scene it ended in (none without content).</summary>
-    public static string? Run(string? contentDirectory)
+    /// <summary>
+    /// Plays the warm-up on this thread, from the content <paramref name="played"/> was installed with; the name of
+    /// the scene it ended in (none without content).
+    /// </summary>
+    public static string? Run(GameWorld played)
     {
-        var game = new GatefireGame(contentDirectory);
-        if (game.ContentDirectory is null) return null;
+        if (played.InstalledContent is null) return null;
+        var game = new GatefireGame();
         var world = new GameWorld(new MemorySettingsStore(), seed: 0, new ErrorReporter(rethrow: false, TextWriter.Null));
-        GameBoot.Install(game, world);
+        GameBoot.InstallBeside(game, world, played);
         GameBoot.LoadFirstScene(game, world);
         var loaded = false;
         world.Scenes.SceneLoaded += _ => loaded = true;

@@ -28,7 +28,7 @@ internal static class WindowRunner
         // the window opens here (GL work stays on this thread), so the first frame comes sooner. The world holds
         // nothing of the thread that built it; the loop runs it on this one from the first frame.
         var starting = Task.Run(() => WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options, prepared: s => progress = RunRecorder.Snapshot(s)));
-        _ = CodeWarmUp.After(starting, options.ContentDirectory);
+        _ = CodeWarmUp.After(starting);
         var glyphs = Task.Run(FontPixels.Rasterise);
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer(glyphs.GetAwaiter().GetResult());

@@ -112,8 +112,26 @@ public sealed class ContentLibrary
     {
         ArgumentNullException.ThrowIfNull(world);
         world.ContentTypes = Types;
+        world.InstalledContent = this;
         InstallTemplates(world);
         RegisterScenes(world);
+    }
+
+    /// <summary>
+    /// Installs this content, as <see cref="Install"/> does, into a world that plays beside another one installed
+    /// with it (on another thread too): the world gets its own copy of every asset, made from the same compiled
+    /// fields, so what an asset keeps in play stays in its world. Both worlds read the compiled data; neither changes it.
+    /// </summary>
+    public void InstallBeside(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.ContentTypes = Types;
+        var copies = new AssetCopies();
+        world.OwnAssets = copies;
+        var builder = new ContentBuilder(world, new ContentErrors(), inScene: false);
+        _content.Assets.CopyInto(copies, builder);
+        builder.Finish();
+        Install(world);
     }
 
     /// <summary>

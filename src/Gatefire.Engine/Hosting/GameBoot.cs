@@ -27,6 +27,20 @@ public static class GameBoot
         game.Install(world);
     }
 
+    /// <summary>
+    /// <see cref="Install"/> for a second world beside <paramref name="played"/>: the content it was installed with
+    /// is not read again but shared, the assets copied (<see cref="ContentLibrary.InstallBeside"/>).
+    /// </summary>
+    public static void InstallBeside(IGame game, GameWorld world, GameWorld played)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(played);
+        if (played.InstalledContent is { } content) content.InstallBeside(world);
+        else world.ContentTypes = ContentTypeSet.Of(game.ComponentAssemblies);
+        game.Install(world);
+    }
+
     /// <summary>Loads <paramref name="scene"/>, else the game's first scene, else build index 0.</summary>
     public static void LoadFirstScene(IGame game, GameWorld world, string? scene = null)
     {

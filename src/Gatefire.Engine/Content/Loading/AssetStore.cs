@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gatefire.Engine.Content.Mapping;
+using Gatefire.Engine.Content.Plans;
 
 namespace Gatefire.Engine.Content.Loading;
 
@@ -114,7 +115,32 @@ internal sealed class AssetStore(ContentErrors errors, IContentNames names)
             ContentValidation.Run(validated, at, errors);
         }
         entry.Instance = instance;
+        entry.Fields = fields;
         entry.State = EntryState.Done;
+    }
+
+    /// <summary>
+    /// A fresh instance of every loaded asset, made from the same compiled fields as the shared one; an asset that
+    /// names another gets the other's copy (<paramref name="builder"/> builds for the world that holds
+    /// <paramref name="copies"/>).
+    /// </summary>
+    public void CopyInto(AssetCopies copies, ContentBuilder builder)
+    {
+        // Every copy exists before any is filled, so one that names another finds it whatever their order.
+        foreach (var e in _order)
+        {
+            if (e.State != EntryState.Done) continue;
+            var map = TypeMap.For(e.Type);
+            var copy = map.Create!();
+            map.NameField?.SetValue(copy, e.File.Name);
+            copies.Add(e.Instance!, copy);
+        }
+        foreach (var e in _order)
+        {
+            if (e.State != EntryState.Done) continue;
+            var copy = copies.Of(e.Instance!);
+            foreach (var f in e.Fields) f.ApplyTo(copy, builder, null);
+        }
     }
 
     private enum EntryState
@@ -134,6 +160,8 @@ internal sealed class AssetStore(ContentErrors errors, IContentNames names)
         public JsonElement Root { get; } = root;
 
         public object? Instance { get; set; }
+
+        public FieldAssignment[] Fields { get; set; } = [];
 
         public EntryState State { get; set; }
     }

@@ -30,6 +30,9 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
 
     public int ObjectCount { get; private set; }
 
+    /// <summary>The world the objects are built for.</summary>
+    public GameWorld World => world;
+
     /// <summary>Builds a top-level object, detached from every scene.</summary>
     public GameObject BuildRoot(ObjectPlan plan)
     {

@@ -16,7 +16,7 @@ internal sealed class AssetConverter(Type type, string folder) : ValueConverter
                 return ConstantValue.Null;
             case JsonValueKind.String:
                 var asset = scope.Names.GetAsset(type, json.GetString()!, at, scope.Errors);
-                return asset is null ? null : new ConstantValue(asset);
+                return asset is null ? null : new AssetValue(asset);
             case JsonValueKind.Object:
                 return NestedConverter.CompileObject(TypeMap.For(type), json, at.Location, scope);
             default:
