@@ -125,7 +125,7 @@ internal sealed class WindowSession : IDisposable
     }
 
     // After the load frame, while its picture stays up: the driver's warm-up that the wait for the world left, and
-    // the code warm-up, which the first load can come before (the loading screen is left at once under autoplay).
+    // the code warm-up, which the first load can come before (the loading screen is left at its second frame).
     // Game time does not count the wait: the next frame is as long as a default one.
     private void FinishWarmUps()
     {
@@ -136,6 +136,8 @@ internal sealed class WindowSession : IDisposable
         }
         Renderer.WarmUp.Finish();
         if (CodeWarmUp is { IsCompleted: false } code) ((IAsyncResult)code).AsyncWaitHandle.WaitOne(MaxCodeWait);
+        // The scene's sprites were rasterised meanwhile: their textures too are made while the picture is held.
+        Renderer.Resources.Sprites.FinishRasterising(wait: false);
         HeldForWarmUp += Stopwatch.GetElapsedTime(start);
         _lastFrameStart = 0;
     }
