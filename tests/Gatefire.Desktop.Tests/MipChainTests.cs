@@ -29,4 +29,18 @@ public class MipChainTests
         Assert.Equal(picture, chain.Pixels[..16]);
         Assert.Equal(new byte[] { 64, 0, 0, 223 }, chain.Pixels[16..20]);
     }
+
+    [Fact]
+    public void APictureOfTwoChannelsHalvesChannelByChannelAfterItselfInTheSameBuffer()
+    {
+        // Grey and alpha, 4 x 2: then 2 x 1 and 1 x 1 (the font's atlas is such a picture).
+        var length = MipChain.LengthOf(4, 2, 2, out var levels);
+        Assert.Equal((3, (8 + 2 + 1) * 2), (levels, length));
+        byte[] picture = [0, 255, 255, 255, 10, 0, 20, 0, 255, 255, 0, 255, 30, 0, 41, 0];
+        var chain = new byte[length];
+        picture.CopyTo(chain, 0);
+        MipChain.Fill(chain, 4, 2, 2);
+        Assert.Equal(picture, chain[..16]);
+        Assert.Equal(new byte[] { 128, 255, 25, 0, 77, 128 }, chain[16..]);
+    }
 }

@@ -5,6 +5,8 @@ namespace Gatefire.Desktop.Tests;
 /// <summary>A copy of the window's pixels.</summary>
 internal sealed class Pixels(int width, int height, byte[] rgba)
 {
+    private readonly byte[] _rgba = rgba;
+
     public int Width { get; } = width;
 
     public int Height { get; } = height;
@@ -30,15 +32,27 @@ internal sealed class Pixels(int width, int height, byte[] rgba)
         get
         {
             var i = (y * Width + x) * 4;
-            return (rgba[i], rgba[i + 1], rgba[i + 2]);
+            return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
         }
+    }
+
+    /// <summary>How many pixels differ in any channel from those of <paramref name="other"/>, a picture of the same size.</summary>
+    public int Differences(Pixels other)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var differ = 0;
+        for (var i = 0; i < _rgba.Length; i += 4)
+        {
+            if (_rgba[i] != other._rgba[i] || _rgba[i + 1] != other._rgba[i + 1] || _rgba[i + 2] != other._rgba[i + 2]) differ++;
+        }
+        return differ;
     }
 
     /// <summary>How many different colours the picture holds (a blank frame has one).</summary>
     public int DistinctColours()
     {
         var seen = new HashSet<int>();
-        for (var i = 0; i < rgba.Length; i += 4) seen.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+        for (var i = 0; i < _rgba.Length; i += 4) seen.Add(_rgba[i] << 16 | _rgba[i + 1] << 8 | _rgba[i + 2]);
         return seen.Count;
     }
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Gatefire.Desktop.Hosting;
+using Gatefire.Desktop.Rendering;
 using Gatefire.Desktop.Tests.Demo;
+using Gatefire.Engine;
+using Gatefire.Engine.Hosting;
+using Gatefire.Engine.Storage;
 using Gatefire.Engine.Ui;
 using Raylib_cs;
 
@@ -187,6 +191,52 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
         {
             session.Renderer.Culling = true;
             world.Destroy(ball);
+        }
+    }
+
+    [WindowFact]
+    public void TheDriverWarmUpBetweenTwoFramesOfAStillSceneLeavesThePictureAsItWas()
+    {
+        var session = fixture.Session;
+        using var still = StandStill();
+        var before = fixture.Capture(framesBefore: 3);
+        var resources = session.Renderer.Resources;
+        using (var warmUp = new DriverWarmUp(resources, new MeshPass(resources), session.Renderer.Icons))
+        {
+            warmUp.Finish();
+            Assert.True(warmUp.Done);
+        }
+        var after = fixture.Capture(framesBefore: 0);
+        Assert.Equal(0, before.Differences(after));
+    }
+
+    [WindowFact]
+    public void AFirstLoadBeforeTheCodeWarmUpIsDoneHoldsItsPictureUntilItIsAndGameTimeSkipsTheWait()
+    {
+        var shared = fixture.Session;
+        var world = new GameWorld(new MemorySettingsStore(), 5, new ErrorReporter(rethrow: true));
+        world.Scenes.Register(TestScene.Name, TestScene.Build);
+        world.Scenes.LoadImmediately(0);
+        var done = new TaskCompletionSource();
+        using var session = new WindowSession(world, fixture.Window, shared.Renderer) { CodeWarmUp = done.Task };
+        try
+        {
+            session.RunFrame();
+            world.Scenes.LoadScene(TestScene.Name);
+            _ = Task.Delay(100).ContinueWith(_ => done.SetResult(), TaskScheduler.Default);
+            Assert.False(done.Task.IsCompleted);
+            session.RunFrame();
+            // The load's frame returns only once the warm-up is done; the wait is not a frame of game time.
+            Assert.True(done.Task.IsCompleted);
+            Assert.True(session.HeldForWarmUp > TimeSpan.Zero);
+            session.RunFrame();
+            Assert.Equal(GameHost.DefaultFrameTime, world.Time.UnscaledDeltaTime);
+            Assert.True(session.Renderer.WarmUp.Done);
+        }
+        finally
+        {
+            world.Quit();
+            shared.RunFrame();
         }
     }
 

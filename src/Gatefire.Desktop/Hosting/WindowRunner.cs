@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Gatefire.Desktop.Cli;
 using Gatefire.Desktop.Platform;
 using Gatefire.Desktop.Rendering;
@@ -28,11 +29,15 @@ internal static class WindowRunner
         // the window opens here (GL work stays on this thread), so the first frame comes sooner. The world holds
         // nothing of the thread that built it; the loop runs it on this one from the first frame.
         var starting = Task.Run(() => WorldLauncher.Start(new GatefireGame(options.ContentDirectory, WorldLauncher.SdkOptions(options)), options, prepared: s => progress = RunRecorder.Snapshot(s)));
-        _ = CodeWarmUp.After(starting);
+        // A load that comes before the code warm-up is done waits for it with its picture held (see WindowSession).
+        var code = CodeWarmUp.After(starting);
         var glyphs = Task.Run(FontPixels.Rasterise);
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer(glyphs.GetAwaiter().GetResult());
-        renderer.Icons.Warm();
+        // While the world is still being built, the driver is readied for the frames that will draw it.
+        while (!starting.IsCompleted && renderer.WarmUp.Step())
+        {
+        }
         var world = starting.GetAwaiter().GetResult();
         // A save must not hold up the frame it is made in (an fsync takes milliseconds); the last is waited for at exit.
         var files = world.Store as FileSettingsStore;
@@ -50,6 +55,7 @@ internal static class WindowRunner
             Recorder = recorder,
             Overlay = watcher?.Overlay,
             FixedFrameTime = options.Autoplay && options.Screenshot is not null ? GameHost.DefaultFrameTime : null,
+            CodeWarmUp = code,
         };
         var stats = new FrameStatistics(WindowSession.LevelChangeFrames);
         stats.LevelChanges.Watch(world.Scenes);
@@ -77,6 +83,7 @@ internal static class WindowRunner
         if (options.Stats)
         {
             stats.Print(output, $"window {window.Width}x{window.Height}");
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stats: a load held its picture {session.HeldForWarmUp.TotalMilliseconds:0.0} ms between frames for the warm-ups"));
             drawing!.Print(output);
         }
         if (options.FrameLog is { } log)

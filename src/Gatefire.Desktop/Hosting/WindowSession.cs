@@ -27,6 +27,8 @@ internal sealed class WindowSession : IDisposable
     // neither, and the meshes it shows have been built on a worker meanwhile.
     private const int HeldFrames = 2;
     private int _held;
+    // The longest the first load holds its picture for the code warm-up.
+    private static readonly TimeSpan MaxCodeWait = TimeSpan.FromMilliseconds(250);
 
     /// <param name="input">Where input comes from; the mouse, touch and keyboard when null.</param>
     public WindowSession(GameWorld world, GameWindow window, SceneRenderer renderer, IInputSource? input = null)
@@ -66,6 +68,15 @@ internal sealed class WindowSession : IDisposable
     public float? FixedFrameTime { get; init; }
 
     /// <summary>
+    /// The code warm-up playing beside the window, when there is one: a load that comes before it is done holds its
+    /// picture after the load frame until it is, rather than compile in the frame that starts the scene.
+    /// </summary>
+    public Task? CodeWarmUp { get; init; }
+
+    /// <summary>How long a load held its picture, between frames, for the code warm-up and the driver's.</summary>
+    public TimeSpan HeldForWarmUp { get; private set; }
+
+    /// <summary>
     /// Runs and draws one frame; saves the picture to <paramref name="screenshot"/> when given, and calls
     /// <paramref name="beforePresent"/> once everything is drawn (to read the pixels). Returns the work in stopwatch ticks.
     /// </summary>
@@ -96,6 +107,7 @@ internal sealed class WindowSession : IDisposable
             Frames++;
             var skipped = Stopwatch.GetTimestamp();
             LastSplit = new FrameSplit(submitStart - _frameStart, skipped - submitStart, 0);
+            if (_held == 1) FinishWarmUps();
             return skipped - _frameStart;
         }
         _held = 0;
@@ -110,6 +122,24 @@ internal sealed class WindowSession : IDisposable
         LastSplit = new FrameSplit(submitStart - _frameStart, swapStart - submitStart, end - swapStart);
         Frames++;
         return end - _frameStart;
+    }
+
+    // After the load frame, while its picture stays up: the driver's warm-up that the wait for the world left, and
+    // the code warm-up, which the first load can come before (the loading screen is left at its second frame).
+    // Game time does not count the wait: the next frame is as long as a default one.
+    private void FinishWarmUps()
+    {
+        if (Renderer.WarmUp.Done && CodeWarmUp is null or { IsCompleted: true }) return;
+        var start = Stopwatch.GetTimestamp();
+        while (CodeWarmUp is { IsCompleted: false } && Renderer.WarmUp.Step())
+        {
+        }
+        Renderer.WarmUp.Finish();
+        if (CodeWarmUp is { IsCompleted: false } code) ((IAsyncResult)code).AsyncWaitHandle.WaitOne(MaxCodeWait);
+        // The scene's sprites were rasterised meanwhile: their textures too are made while the picture is held.
+        Renderer.Resources.Sprites.FinishRasterising(wait: false);
+        HeldForWarmUp += Stopwatch.GetElapsedTime(start);
+        _lastFrameStart = 0;
     }
 
     /// <summary>Where the last frame's work went, in stopwatch ticks.</summary>

@@ -16,6 +16,8 @@ internal sealed class BatchChunk(bool plain) : IDisposable
 {
     public const int MaxVertices = ushort.MaxValue + 1;
     private const int FirstCapacity = 8192;
+    // A plain chunk's corners are shared by the faces that meet there: about three indices to a vertex.
+    private int FirstIndexCapacity => FirstCapacity * (plain ? 4 : 2);
     private Mesh _mesh;
     private int _vertexCapacity;
     private int _indexCapacity;
@@ -156,13 +158,16 @@ internal sealed class BatchChunk(bool plain) : IDisposable
         _cleanIndices = IndexCount;
     }
 
+    /// <summary>Makes the buffers at their first size now, when there are none yet.</summary>
+    public void ReserveFirst() => Reserve(FirstCapacity, FirstIndexCapacity);
+
     private void Reserve(int vertices, int indices)
     {
         if (vertices <= _vertexCapacity && indices <= _indexCapacity) return;
         var vertexCapacity = Math.Max(FirstCapacity, _vertexCapacity);
         while (vertexCapacity < vertices) vertexCapacity *= 2;
         vertexCapacity = Math.Min(vertexCapacity, MaxVertices);
-        var indexCapacity = Math.Max(FirstCapacity * 2, _indexCapacity);
+        var indexCapacity = Math.Max(FirstIndexCapacity, _indexCapacity);
         while (indexCapacity < indices) indexCapacity *= 2;
         var grown = new Mesh(vertexCapacity, indexCapacity / 3);
         grown.AllocVertices();

@@ -33,7 +33,7 @@ internal sealed class FontAtlas : IDisposable
     public string Source { get; }
 
     /// <summary>
-    /// Uploads the glyphs to the GPU (needs the window): <paramref name="pixels"/> when they were rasterised ahead,
+    /// Uploads the glyphs and their smaller sizes to the GPU (needs the window): <paramref name="pixels"/> when they were rasterised ahead,
     /// else rasterised now. Raylib's bitmap font when there is no TTF font.
     /// </summary>
     public static unsafe FontAtlas Load(FontPixels? pixels = null)
@@ -53,9 +53,12 @@ internal sealed class FontAtlas : IDisposable
             Raylib.UnloadImage(pixels.Atlas);
             if (font.Texture.Id != 0)
             {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
-                font.Texture = texture;
+                if (font.Texture.Mipmaps == 1)
+                {
+                    var texture = font.Texture;
+                    Raylib.GenTextureMipmaps(ref texture);
+                    font.Texture = texture;
+                }
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new FontAtlas(font, owned: true, pixels.Path);
             }

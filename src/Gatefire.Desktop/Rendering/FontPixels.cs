@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Gatefire.Desktop.Rendering;
 
 /// <summary>
-/// A TTF font's glyphs rasterised into one atlas picture, in native memory, not yet on the GPU. Making it needs no
-/// GL context, so it can be done on any thread while the window opens; <see cref="FontAtlas.Load"/> uploads it.
+/// A TTF font's glyphs rasterised into one atlas picture with its smaller sizes, in native memory, not yet on the GPU.
+/// Making it needs no GL context, so it can be done on any thread while the window opens; <see cref="FontAtlas.Load"/>
+/// uploads it.
 /// </summary>
 internal sealed unsafe class FontPixels(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
 {
@@ -41,6 +42,22 @@ internal sealed unsafe class FontPixels(string path, GlyphInfo* glyphs, Rectangl
         if (glyphs is null) return null;
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, FontAtlas.GlyphCount, FontAtlas.BaseSize, FontAtlas.GlyphPadding, 0);
-        return new FontPixels(path, glyphs, recs, atlas);
+        return new FontPixels(path, glyphs, recs, WithSmallerSizes(atlas));
+    }
+
+    // The software driver took about 100 ms to make the atlas's mipmaps itself, in the window's start; here they are
+    // made beside the window opening. The chain goes in raylib's memory, so unloading the image frees it.
+    private static Image WithSmallerSizes(Image atlas)
+    {
+        if (atlas.Data is null || atlas.Mipmaps != 1) return atlas;
+        var channels = Raylib.GetPixelDataSize(1, 1, atlas.Format);
+        var length = MipChain.LengthOf(atlas.Width, atlas.Height, channels, out var levels);
+        var chain = (byte*)Raylib.MemAlloc((uint)length);
+        if (chain is null) return atlas;
+        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels).CopyTo(new Span<byte>(chain, length));
+        MipChain.Fill(new Span<byte>(chain, length), atlas.Width, atlas.Height, channels);
+        var withSizes = atlas with { Data = chain, Mipmaps = levels };
+        Raylib.UnloadImage(atlas);
+        return withSizes;
     }
 }

@@ -64,11 +64,29 @@ internal sealed class IconRenderer(RenderResources resources) : IDisposable
         // Render targets are stored bottom-up; copy into an ordinary texture the right way up.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = WithSmallerSizes(image);
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    // The picture is on the CPU already: its smaller sizes are made here, as a sprite's are. The driver took about
+    // 80 ms to make its first mipmaps itself (its blit shaders built on first use).
+    private static unsafe Texture2D WithSmallerSizes(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data is null)
+        {
+            var made = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref made);
+            return made;
+        }
+        var length = MipChain.LengthOf(image.Width, image.Height, 4, out var levels);
+        var chain = (byte*)Raylib.MemAlloc((uint)length);
+        new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(new Span<byte>(chain, length));
+        MipChain.Fill(new Span<byte>(chain, length), image.Width, image.Height, 4);
+        var texture = Raylib.LoadTextureFromImage(image with { Data = chain, Mipmaps = levels });
+        Raylib.MemFree(chain);
         return texture;
     }
 
@@ -93,8 +111,7 @@ internal sealed class IconRenderer(RenderResources resources) : IDisposable
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
+        var texture = WithSmallerSizes(image);
         Raylib.UnloadTexture(texture);
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);

@@ -22,6 +22,13 @@ internal sealed class MeshBatch(bool plain = false) : IDisposable
         TriangleCount = 0;
     }
 
+    /// <summary>Makes the first draw's buffers at their first size, when there are none yet.</summary>
+    public void Reserve()
+    {
+        if (_chunks.Count == 0) _chunks.Add(new BatchChunk(plain));
+        _chunks[0].ReserveFirst();
+    }
+
     /// <inheritdoc cref="BatchChunk.Add"/>
     public void Add(MeshGeometry geometry, in Matrix4x4 model, Raylib_cs.Color tint, Vector4 uvTransform)
     {

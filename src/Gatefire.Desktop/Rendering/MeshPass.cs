@@ -139,6 +139,9 @@ internal sealed class MeshPass(RenderResources resources) : IDisposable
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
+    /// <summary>Makes the untextured batch's buffers now, at the size a game frame fills, not in the first frame that draws.</summary>
+    public void ReserveUntextured() => BatchFor(resources.DefaultTexture).Reserve();
+
     private MeshBatch BatchFor(Texture2D texture)
     {
         foreach (var (t, batch) in _batches)

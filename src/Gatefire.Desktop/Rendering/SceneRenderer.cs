@@ -28,12 +28,16 @@ internal sealed class SceneRenderer : IDisposable
         _billboards = new BillboardPainter(Resources);
         _ui = new UiPainter(Resources);
         Icons = new IconRenderer(Resources);
+        WarmUp = new DriverWarmUp(Resources, _meshes, Icons);
         Resources.Sprites.SetIconRenderer(Icons.Render);
     }
 
     public RenderResources Resources { get; }
 
     public IconRenderer Icons { get; }
+
+    /// <summary>What the first frame to draw a scene would make, made ahead a step at a time.</summary>
+    public DriverWarmUp WarmUp { get; }
 
     /// <summary>Draws, triangles and objects left out in the last frame (the UI not included).</summary>
     public DrawCounts LastFrame { get; } = new();
@@ -126,6 +130,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        WarmUp.Dispose();
         Icons.Dispose();
         _meshes.Dispose();
         Resources.Dispose();
