@@ -155,6 +155,17 @@ public sealed class GameWorld
         Recycler.Add(copy);
     }
 
+    /// <summary>
+    /// Marks a copy of a template that the game keeps for the whole of its scene (a pool's spare) as free once that
+    /// scene unloads: if it is then inactive at the scene's root, the next scene's copies of the same template reuse
+    /// its memory as they reuse one handed to <see cref="Recycle"/>. Until the load nothing changes and no copy takes it.
+    /// </summary>
+    public void RecycleOnUnload(GameObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        Recycler.AddSpare(copy);
+    }
+
     internal ObjectRecycler Recycler { get; } = new();
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>

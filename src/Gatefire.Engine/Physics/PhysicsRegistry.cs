@@ -16,6 +16,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
 {
     private readonly List<Collider> _scratch = [];
     private readonly List<Collider> _entering = [];
+    private readonly Stack<JBody> _spareStatics = new();
     private int _nextId;
 
     public List<Collider> Colliders { get; } = [];
@@ -90,7 +91,9 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
         if (collider.OwnBody is not { } body) return;
         FlushEntering();
         collider.OwnBody = null;
-        physics.Native.Remove(body);
+        // A bare static body does nothing in the world: kept there, it serves the next collider that needs one.
+        if (body.Shapes.Count == 0) _spareStatics.Push(body);
+        else physics.Native.Remove(body);
     }
 
     // Bodies and colliders reach the simulation in the order they were switched on.
@@ -253,6 +256,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld physics, TriggerTracker track
 
     private JBody CreateStatic()
     {
+        if (_spareStatics.TryPop(out var spare)) return spare;
         var body = physics.Native.CreateRigidBody();
         body.MotionType = MotionType.Static;
         return body;

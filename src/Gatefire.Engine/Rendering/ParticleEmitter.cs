@@ -58,7 +58,9 @@ public sealed class ParticleEmitter : Renderer
 
     [KeptOnReuse] private Particle[]? _particles;
     private int _count;
-    private SeededRandom? _random;
+    // A reused copy keeps its generator and seeds it afresh, drawing its seed when a new one would.
+    [KeptOnReuse] private SeededRandom? _random;
+    private bool _seeded;
     private bool _playing;
     private float _elapsed, _streamDebt;
     [KeptOnReuse] private List<ParticleEmitter>? _tree;
@@ -138,7 +140,11 @@ public sealed class ParticleEmitter : Renderer
             _particles = new Particle[max];
             _count = 0;
         }
-        _random ??= new SeededRandom(GameObject.World.Rendering.NextEmitterSeed());
+        if (_seeded) return;
+        var seed = GameObject.World.Rendering.NextEmitterSeed();
+        if (_random is null) _random = new SeededRandom(seed);
+        else _random.Reseed(seed);
+        _seeded = true;
     }
 
     private void Emit()
@@ -248,6 +254,7 @@ public sealed class ParticleEmitter : Renderer
         base.OnCloned();
         _particles = null;
         _random = null;
+        _seeded = false;
         _tree = null;
         _count = 0;
         _playing = false;

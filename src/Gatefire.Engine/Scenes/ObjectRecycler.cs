@@ -17,6 +17,13 @@ internal sealed class ObjectRecycler
         stack.Push(copy);
     }
 
+    /// <summary>Keeps <paramref name="copy"/> for the next scene's copies of its template if its scene unloads while it is inactive at its root.</summary>
+    public void AddSpare(GameObject copy)
+    {
+        if (copy.ClonedFrom is null) throw new ArgumentException($"{copy.Path} is not a copy of a template", nameof(copy));
+        _spares.Add(copy);
+    }
+
     /// <summary>A handed-back copy of <paramref name="template"/>, reset to the template's state, still inactive and at the scene's root; null when there is none.</summary>
     public GameObject? Take(GameWorld world, GameObject template)
     {
@@ -35,6 +42,7 @@ internal sealed class ObjectRecycler
     /// </summary>
     public void CarryOver(GameWorld world, Scene unloading)
     {
+        TakeSpares(world, unloading);
         foreach (var stack in _byTemplate.Values)
         {
             _kept.Clear();
@@ -57,6 +65,21 @@ internal sealed class ObjectRecycler
     }
 
     private readonly List<GameObject> _kept = [];
+    private readonly List<GameObject> _spares = [];
+
+    // The unloading scene's spares join the copies handed back; those of scenes still loaded keep waiting.
+    private void TakeSpares(GameWorld world, Scene unloading)
+    {
+        var kept = 0;
+        for (var i = 0; i < _spares.Count; i++)
+        {
+            var spare = _spares[i];
+            if (spare.IsDestroyed) continue;
+            if (spare.Scene != unloading) _spares[kept++] = spare;
+            else if (IsReusable(world, spare, unloading)) Add(spare);
+        }
+        _spares.RemoveRange(kept, _spares.Count - kept);
+    }
 
     private static void Quiet(GameWorld world, GameObject go)
     {

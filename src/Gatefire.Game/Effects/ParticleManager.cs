@@ -128,9 +128,14 @@ public sealed class ParticleManager : Singleton<ParticleManager>, IContentValida
 
     private Transform CreateInstance(ParticlePool pool)
     {
-        var go = pool.particleTemplate is { } template
-            ? World.Instantiate(template, Vector3.Zero, Quaternion.Identity)
-            : CreateBareInstance(pool.particleType);
+        GameObject go;
+        if (pool.particleTemplate is { } template)
+        {
+            go = World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            // The instances free when the scene unloads serve the next scene's pools.
+            World.RecycleOnUnload(go);
+        }
+        else go = CreateBareInstance(pool.particleType);
         go.SetActive(false);
         var instance = go.Transform;
         _release[go] = () => go.SetActive(false);

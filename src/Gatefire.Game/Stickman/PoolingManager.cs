@@ -33,6 +33,8 @@ public sealed class PoolingManager : Singleton<PoolingManager>, IContentValidate
             go.Name = i.ToString(CultureInfo.InvariantCulture);
             go.SetActive(false);
             stickmans.Add(go.GetComponent<StickmanController>()!);
+            // Nothing takes these during the level; the next level's pool reuses their memory.
+            World.RecycleOnUnload(go);
         }
     }
 

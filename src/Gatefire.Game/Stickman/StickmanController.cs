@@ -52,15 +52,16 @@ public sealed class StickmanController : Behaviour, IContentValidated
     public Ease jumpEase = Ease.OutQuad;
     [NotSerialized] public bool death;
 
-    private Action _bounceDeath = null!;
+    // Bound to this stickman, so a reused one keeps them.
+    [KeptOnReuse] private Action _bounceDeath = null!;
     private Vector3 lastProbe;
     private bool probing;
     private int launchedInFrame = -1;
-    private Action _returnToPool = null!;
-    private Action _tiltAlongJump = null!, _popLater = null!, _pop = null!;
+    [KeptOnReuse] private Action _returnToPool = null!;
+    [KeptOnReuse] private Action _tiltAlongJump = null!, _popLater = null!, _pop = null!;
 
     /// <summary>Starts the bob of a released stickman; the shot's drop tween calls it when it ends.</summary>
-    internal Action StartBob { get; private set; } = null!;
+    [field: KeptOnReuse] internal Action StartBob { get; private set; } = null!;
 
     internal float MovementRange => movementRange;
 
@@ -72,12 +73,24 @@ public sealed class StickmanController : Behaviour, IContentValidated
 
     protected override void Awake()
     {
-        _bounceDeath = BounceDeath;
-        _returnToPool = ReturnToPool;
-        StartBob = Bob;
-        _tiltAlongJump = TiltAlongJump;
-        _popLater = PopLater;
-        _pop = Pop;
+        _bounceDeath ??= BounceDeath;
+        _returnToPool ??= ReturnToPool;
+        StartBob ??= Bob;
+        _tiltAlongJump ??= TiltAlongJump;
+        _popLater ??= PopLater;
+        _pop ??= Pop;
+    }
+
+    // A copy must not keep delegates bound to the stickman it was copied from.
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _bounceDeath = null!;
+        _returnToPool = null!;
+        StartBob = null!;
+        _tiltAlongJump = null!;
+        _popLater = null!;
+        _pop = null!;
     }
 
     /// <summary>A model for every weapon level the cannon can reach, and a probe to look ahead from.</summary>

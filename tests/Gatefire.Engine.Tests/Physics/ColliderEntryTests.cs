@@ -39,6 +39,29 @@ public class ColliderEntryTests
         Assert.Empty(zoneLog.Events);
     }
 
+    /// <summary>A level's colliders go with it; the next level's take their bodies instead of new ones, posed afresh.</summary>
+    [Fact]
+    public void ADestroyedStaticCollidersBodyServesTheNextOneWhereThatOneStands()
+    {
+        var scene = new PhysicsScene();
+        var old = scene.Box("old", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 1f));
+        scene.Frames(2);
+        var body = old.GetComponent<BoxCollider>()!.OwnBody;
+        var bodies = scene.Physics.Native.RigidBodies.Count;
+
+        scene.World.Destroy(old);
+        scene.Frames(1);
+        var next = scene.Sphere("next", new Vector3(20f, 0f, 5f), 1f);
+        scene.Frames(1);
+
+        Assert.Same(body, next.GetComponent<SphereCollider>()!.OwnBody);
+        Assert.Equal(bodies, scene.Physics.Native.RigidBodies.Count);
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 10f));
+        Assert.True(scene.Physics.Raycast(new Vector3(20f, 0f, 0f), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(next, hit.GameObject);
+        Assert.Equal(4f, hit.Distance, 3);
+    }
+
     [Fact]
     public void AQueryRightAfterSwitchingOnSeesTheCollider()
     {

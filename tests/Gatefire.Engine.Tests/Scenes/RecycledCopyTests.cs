@@ -184,6 +184,64 @@ public class RecycledCopyTests
         Assert.Same(reused, hit.GameObject);
     }
 
+    public enum SpareAtUnload { InactiveAtRoot, Active, UnderAParent }
+
+    [Theory]
+    [InlineData(SpareAtUnload.InactiveAtRoot, true)]
+    [InlineData(SpareAtUnload.Active, false)]
+    [InlineData(SpareAtUnload.UnderAParent, false)]
+    public void APoolsSpareIsLeftAloneDuringItsSceneAndReusedByTheNextOnlyIfItIsFreeAtTheLoad(SpareAtUnload state, bool reused)
+    {
+        var (host, template) = NewTemplate();
+        var world = host.World;
+        var spare = world.Instantiate(template);
+        spare.SetActive(false);
+        world.RecycleOnUnload(spare);
+        host.Step();
+
+        var sameScene = world.Instantiate(template);
+        Assert.NotSame(spare, sameScene);
+        Assert.False(spare.ActiveSelf);
+
+        if (state == SpareAtUnload.Active) spare.SetActive(true);
+        if (state == SpareAtUnload.UnderAParent) spare.Transform.SetParent(world.CreateObject("holder").Transform);
+        world.Scenes.LoadImmediately(0);
+        host.Step();
+        Assert.Equal(!reused, spare.IsDestroyed);
+
+        var next = world.Instantiate(template, new Vector3(0, 0, 30), Quaternion.Identity);
+        var fresh = world.Instantiate(template, new Vector3(0, 0, 30), Quaternion.Identity);
+        Assert.Equal(reused, ReferenceEquals(spare, next));
+        AssertSameState(fresh, next);
+        // Taken once: a later copy of the next scene is a new one.
+        Assert.NotSame(next, fresh);
+    }
+
+    [Fact]
+    public void AReusedEmitterThrowsTheParticlesAFreshOneWould()
+    {
+        static Vector3[] Burst(bool handBack)
+        {
+            var (host, template) = NewTemplate();
+            var world = host.World;
+            template.GetComponent<ParticleEmitter>()!.burstCount = 5;
+            var first = world.Instantiate(template);
+            first.GetComponent<ParticleEmitter>()!.Play();
+            host.Step();
+            first.SetActive(false);
+            if (handBack) world.Recycle(first);
+            var second = world.Instantiate(template);
+            Assert.Equal(handBack, ReferenceEquals(first, second));
+            var emitter = second.GetComponent<ParticleEmitter>()!;
+            emitter.Play();
+            var burst = emitter.Particles.ToArray();
+            Assert.Equal(5, burst.Length);
+            return [.. burst.Select(p => p.Velocity)];
+        }
+
+        Assert.Equal(Burst(handBack: false), Burst(handBack: true));
+    }
+
     private static void AssertSameState(GameObject expected, GameObject actual)
     {
         var pairs = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Gatefire.Engine.Physics;
+using Gatefire.Engine.Rendering;
 using Gatefire.Game.Core;
+using Gatefire.Game.Effects;
 using Gatefire.Game.Tests.Fixtures;
+using PoolingManager = Gatefire.Game.Stickman.PoolingManager;
+using StickmanController = Gatefire.Game.Stickman.StickmanController;
 
 namespace Gatefire.Game.Tests.Stickman;
 
@@ -34,6 +38,43 @@ public class StickmanPoolTests
         Assert.True(a.stickmans[2].ActiveSelf);
         Assert.Equal(3, a.health);
         Assert.Equal(3f + f.Settings.fireRange, a.MovementRange);
+    }
+
+    [Fact]
+    public void ACopyOfALiveStickmanCallsBackItselfNotTheOriginal()
+    {
+        var f = GameFixture.Create().Started();
+        var original = f.Pool.SpawnStickmanFromPool(Vector3.Zero, 0, f.Changer.spinnerSpawns[0].Transform);
+        var copy = f.World.Instantiate(original.GameObject).GetComponent<StickmanController>()!;
+
+        Assert.Same(copy, copy.StartBob.Target);
+        Assert.Same(original, original.StartBob.Target);
+    }
+
+    /// <summary>The pools of the next level are made of the last level's idle copies, as fresh as new ones.</summary>
+    [Fact]
+    public void TheNextLevelsPoolsReuseTheIdleCopiesOfTheLastOnes()
+    {
+        var host = Fixtures.ShippedGame.Start(scene: "Game");
+        host.StepFrames(3);
+        var world = host.World;
+        var oldPool = PoolingManager.Instance!.stickmans.Select(s => s.GameObject).ToList();
+        var idle = world.Scenes.Active.Roots.Where(r => !r.ActiveSelf && (r.GetComponent<ParticleEmitter>() is not null || r.GetComponent<MoneyAnim>() is not null)).ToList();
+        Assert.NotEmpty(idle);
+
+        world.Scenes.LoadImmediately("Game");
+        host.StepFrames(3);
+
+        var pool = PoolingManager.Instance!.stickmans;
+        Assert.Equal(oldPool.Count, pool.Count);
+        for (var i = 0; i < pool.Count; i++)
+        {
+            Assert.Contains(pool[i].GameObject, oldPool);
+            Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), pool[i].GameObject.Name);
+            Assert.False(pool[i].GameObject.ActiveSelf);
+        }
+        Assert.All(idle, e => Assert.Same(world.Scenes.Active, e.Scene));
+        Assert.Equal(0, world.Errors.Count);
     }
 
     [Fact]
