@@ -13,8 +13,32 @@ internal sealed class ObjectRecycler
     public void Add(GameObject copy)
     {
         if (copy.ClonedFrom is not { } template) throw new ArgumentException($"{copy.Path} is not a copy of a template", nameof(copy));
+        // One kept over a load is in its stack already: a late hand-back from its old life changes nothing.
+        if (copy.IsDetachedHolder) return;
         if (!_byTemplate.TryGetValue(template, out var stack)) _byTemplate[template] = stack = new Stack<GameObject>();
         stack.Push(copy);
+    }
+
+    /// <summary>
+    /// Keeps a copy that its unloading scene has just destroyed without marking it so (<see cref="GameWorld.RecycleWithScene"/>):
+    /// it is held outside every scene for the next copies of its template, its physics released as its destruction did.
+    /// </summary>
+    public void KeepFromUnload(GameWorld world, GameObject copy, Scene unloading)
+    {
+        // Detached from a parent destroyed with it; as a holder it cannot wake on the way.
+        copy.IsDetachedHolder = true;
+        if (copy.Transform.Parent is not null) copy.Transform.SetParent(null, worldPositionStays: false);
+        unloading.RemoveRoot(copy);
+        copy.SetRootScene(null);
+        Release(world, copy);
+        var template = copy.ClonedFrom!;
+        if (!_byTemplate.TryGetValue(template, out var stack)) _byTemplate[template] = stack = new Stack<GameObject>();
+        // Below the idle ones carried over, which are taken first as before.
+        _kept.Clear();
+        while (stack.TryPop(out var idle)) _kept.Add(idle);
+        stack.Push(copy);
+        for (var i = _kept.Count - 1; i >= 0; i--) stack.Push(_kept[i]);
+        _kept.Clear();
     }
 
     /// <summary>Keeps <paramref name="copy"/> for the next scene's copies of its template if its scene unloads while it is inactive at its root.</summary>
@@ -28,11 +52,24 @@ internal sealed class ObjectRecycler
     public GameObject? Take(GameWorld world, GameObject template)
     {
         if (!_byTemplate.TryGetValue(template, out var stack)) return null;
+        GameObject? found = null;
         while (stack.TryPop(out var copy))
         {
-            if (IsReusable(world, copy) && _reset.TryReset(world, template, copy)) return copy;
+            // One kept over a load while in use may still have a tween or a delayed call of its old life to come.
+            if (copy.IsDetachedHolder && !copy.IsDestroyed && world.Tweens.Reaches(copy))
+            {
+                _kept.Add(copy);
+                continue;
+            }
+            if (IsReusable(world, copy) && _reset.TryReset(world, template, copy))
+            {
+                found = copy;
+                break;
+            }
         }
-        return null;
+        for (var i = _kept.Count - 1; i >= 0; i--) stack.Push(_kept[i]);
+        _kept.Clear();
+        return found;
     }
 
     /// <summary>
@@ -79,6 +116,18 @@ internal sealed class ObjectRecycler
             else if (IsReusable(world, spare, unloading)) Add(spare);
         }
         _spares.RemoveRange(kept, _spares.Count - kept);
+    }
+
+    private static void Release(GameWorld world, GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Physics.Collider collider) world.Physics.Release(collider);
+            else if (components[i] is Physics.Rigidbody body) world.Physics.Release(body);
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Release(world, children[i].GameObject);
     }
 
     private static void Quiet(GameWorld world, GameObject go)
