@@ -58,7 +58,19 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     {
         foreach (var p in _scratch.Pending)
         {
-            foreach (var f in p.Fields) f.ApplyTo(p.Target, this, p.Root);
+            foreach (var f in p.Fields)
+            {
+                // Every component here was made by this build: a nested value fills the one its constructor made,
+                // or the one a nested value of this build left, instead of copying it; never an asset or constant.
+                var owns = false;
+                if (f.Field.DefaultIsOwn)
+                {
+                    var key = (p.Target, f.Field);
+                    owns = !_scratch.OwnValues.TryGetValue(key, out var ownBefore) || ownBefore;
+                    _scratch.OwnValues[key] = f.StoresOwnValue;
+                }
+                f.ApplyTo(p.Target, this, p.Root, owns);
+            }
         }
         foreach (var (target, plan) in _scratch.Checked)
         {
@@ -285,8 +297,12 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         public readonly List<(Component Component, ComponentPlan Plan)> Needing = [];
         public readonly HashSet<Type> BuiltTypes = [];
 
+        // Per component field: whether its present value is its own (see Finish).
+        public readonly Dictionary<(Component, FieldMap), bool> OwnValues = [];
+
         public void Clear()
         {
+            OwnValues.Clear();
             Pending.Clear();
             Checked.Clear();
             CheckedIndex.Clear();

@@ -19,4 +19,12 @@ internal sealed class NestedValue(TypeMap map, FieldAssignment[] fields) : Value
         foreach (var f in fields) f.ApplyTo(target, builder, root);
         return target;
     }
+
+    /// <summary>As <see cref="Produce"/>, but a class value that only this field holds is filled in place rather than copied.</summary>
+    public object? Fill(ContentBuilder? builder, GameObject? root, object? current)
+    {
+        if (current is null || map.Type.IsValueType) return Produce(builder, root, current);
+        foreach (var f in fields) f.ApplyTo(current, builder, root);
+        return current;
+    }
 }
