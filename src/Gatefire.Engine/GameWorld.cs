@@ -199,9 +199,13 @@ public sealed class GameWorld
         }
         for (var i = 0; i < _outlivingScratch.Count; i++) Recycler.KeepFromUnload(this, _outlivingScratch[i], old);
         _outlivingScratch.Clear();
+        // Once every destroy call ran: the parts the content made for the scene's renderers serve the next build.
+        for (var i = 0; i < _unloadedRenderers.Count; i++) _unloadedRenderers[i].GiveUpParts(Rendering);
+        _unloadedRenderers.Clear();
     }
 
     private readonly List<GameObject> _outlivingScratch = [];
+    private readonly List<MeshRenderer> _unloadedRenderers = [];
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject? go)
@@ -365,7 +369,9 @@ public sealed class GameWorld
                 if (b.RoutineCount > 0) Routines.StopAll(b);
                 if (b.Awoken) Invoke(b, CallPoint.OnDestroy, CallOnDestroy);
             }
-            if (mark) c.IsDestroyed = true;
+            if (!mark) continue;
+            if (_outliving is not null && c is MeshRenderer renderer) _unloadedRenderers.Add(renderer);
+            c.IsDestroyed = true;
         }
         if (mark) go.IsDestroyed = true;
     }

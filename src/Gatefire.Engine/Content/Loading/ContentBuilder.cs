@@ -1,5 +1,6 @@
 using Gatefire.Engine.Content.Mapping;
 using Gatefire.Engine.Content.Plans;
+using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Engine.Content.Loading;
@@ -216,6 +217,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
             return null;
         }
         go.AddComponentSilently(component);
+        if (component is MeshRenderer renderer) renderer.PartsMadeForIt();
         // Only the scene's own build checks what its components need (a level built late leaves that to it).
         if (inScene && _sceneRoots is null)
         {
@@ -283,6 +285,14 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         var found = ObjectPaths.Pick(template, target);
         if (found is null) errors.Add(at, $"template \"{name}\" has no {target.Name} on its root (it has: {ObjectPaths.ComponentList(template)})");
         return found;
+    }
+
+    /// <summary>A spare of the world's to fill instead of a new instance of <paramref name="type"/>, reset to a new one's state; null when there is none.</summary>
+    public object? Spare(Type type)
+    {
+        if (type != typeof(MeshPart) || !world.Rendering.SpareParts.TryPop(out var part)) return null;
+        part.Reset();
+        return part;
     }
 
     private readonly record struct Pending(Component Target, FieldAssignment[] Fields, GameObject? Root);

@@ -15,7 +15,7 @@ internal sealed class NestedValue(TypeMap map, FieldAssignment[] fields) : Value
     public override object? Produce(ContentBuilder? builder, GameObject? root, object? current)
     {
         // A struct arrives boxed afresh from the getter; a class is copied so a shared default never changes.
-        var target = current is null ? map.Create!() : map.Type.IsValueType ? current : TypeMap.Copy(current);
+        var target = current is null ? builder?.Spare(map.Type) ?? map.Create!() : map.Type.IsValueType ? current : TypeMap.Copy(current);
         foreach (var f in fields) f.ApplyTo(target, builder, root);
         return target;
     }
