@@ -7,16 +7,16 @@ namespace Gatefire.Engine.Scenes;
 /// </summary>
 internal sealed class ObjectRecycler
 {
-    private readonly Dictionary<GameObject, Stack<GameObject>> _byTemplate = new(ReferenceEqualityComparer.Instance);
+    // Per template, the copies in the order they were handed back: the last one is taken first.
+    private readonly Dictionary<GameObject, List<GameObject>> _byTemplate = new(ReferenceEqualityComparer.Instance);
     private readonly ObjectReset _reset = new();
 
     public void Add(GameObject copy)
     {
         if (copy.ClonedFrom is not { } template) throw new ArgumentException($"{copy.Path} is not a copy of a template", nameof(copy));
-        // One kept over a load is in its stack already: a late hand-back from its old life changes nothing.
+        // One kept over a load is among them already: a late hand-back from its old life changes nothing.
         if (copy.IsDetachedHolder) return;
-        if (!_byTemplate.TryGetValue(template, out var stack)) _byTemplate[template] = stack = new Stack<GameObject>();
-        stack.Push(copy);
+        StackOf(template).Add(copy);
     }
 
     /// <summary>
@@ -31,14 +31,14 @@ internal sealed class ObjectRecycler
         unloading.RemoveRoot(copy);
         copy.SetRootScene(null);
         Release(world, copy);
-        var template = copy.ClonedFrom!;
-        if (!_byTemplate.TryGetValue(template, out var stack)) _byTemplate[template] = stack = new Stack<GameObject>();
         // Below the idle ones carried over, which are taken first as before.
-        _kept.Clear();
-        while (stack.TryPop(out var idle)) _kept.Add(idle);
-        stack.Push(copy);
-        for (var i = _kept.Count - 1; i >= 0; i--) stack.Push(_kept[i]);
-        _kept.Clear();
+        StackOf(copy.ClonedFrom!).Insert(0, copy);
+    }
+
+    private List<GameObject> StackOf(GameObject template)
+    {
+        if (!_byTemplate.TryGetValue(template, out var stack)) _byTemplate[template] = stack = [];
+        return stack;
     }
 
     /// <summary>Keeps <paramref name="copy"/> for the next scene's copies of its template if its scene unloads while it is inactive at its root.</summary>
@@ -52,24 +52,15 @@ internal sealed class ObjectRecycler
     public GameObject? Take(GameWorld world, GameObject template)
     {
         if (!_byTemplate.TryGetValue(template, out var stack)) return null;
-        GameObject? found = null;
-        while (stack.TryPop(out var copy))
+        for (var i = stack.Count - 1; i >= 0; i = Math.Min(i, stack.Count) - 1)
         {
-            // One kept over a load while in use may still have a tween or a delayed call of its old life to come.
-            if (copy.IsDetachedHolder && !copy.IsDestroyed && world.Tweens.Reaches(copy))
-            {
-                _kept.Add(copy);
-                continue;
-            }
-            if (IsReusable(world, copy) && _reset.TryReset(world, template, copy))
-            {
-                found = copy;
-                break;
-            }
+            var copy = stack[i];
+            // One kept over a load while in use may still have a tween or a delayed call of its old life to come: it waits.
+            if (copy.IsDetachedHolder && !copy.IsDestroyed && world.Tweens.Reaches(copy)) continue;
+            stack.RemoveAt(i);
+            if (IsReusable(world, copy) && _reset.TryReset(world, template, copy)) return copy;
         }
-        for (var i = _kept.Count - 1; i >= 0; i--) stack.Push(_kept[i]);
-        _kept.Clear();
-        return found;
+        return null;
     }
 
     /// <summary>
@@ -83,8 +74,9 @@ internal sealed class ObjectRecycler
         foreach (var stack in _byTemplate.Values)
         {
             _kept.Clear();
-            while (stack.TryPop(out var copy))
+            for (var i = stack.Count - 1; i >= 0; i--)
             {
+                var copy = stack[i];
                 if (copy.IsDetachedHolder ? _kept.Contains(copy) : !IsReusable(world, copy, unloading)) continue;
                 if (!copy.IsDetachedHolder)
                 {
@@ -96,7 +88,8 @@ internal sealed class ObjectRecycler
                 _kept.Add(copy);
             }
             // Taken in the order they were handed back, as before the load.
-            for (var i = _kept.Count - 1; i >= 0; i--) stack.Push(_kept[i]);
+            stack.Clear();
+            for (var i = _kept.Count - 1; i >= 0; i--) stack.Add(_kept[i]);
         }
         _kept.Clear();
     }
