@@ -166,7 +166,46 @@ public sealed class GameWorld
         Recycler.AddSpare(copy);
     }
 
+    /// <summary>
+    /// Marks a copy of a template that the game leaves to its scene, in use or not: when that scene unloads, the copy
+    /// is destroyed as the scene's other objects are (its disable and destroy calls run, its physics is released),
+    /// and only its memory is kept, for the next scene's copies of the same template once nothing left running from
+    /// its old life (a tween or delayed call on it or bound to it) can still reach it. A copy destroyed before the load
+    /// is not kept.
+    /// </summary>
+    public void RecycleWithScene(GameObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        if (copy.ClonedFrom is null) throw new ArgumentException($"{copy.Path} is not a copy of a template", nameof(copy));
+        copy.OutlivesUnload = true;
+    }
+
     internal ObjectRecycler Recycler { get; } = new();
+
+    // Set while a scene's objects are destroyed for a load: the copies whose memory outlives it are gathered here.
+    private List<GameObject>? _outliving;
+
+    /// <summary>Destroys an unloading scene's roots; the copies marked to outlive it go to the recycler instead of being marked destroyed.</summary>
+    internal void DestroyForUnload(Scene old)
+    {
+        _outliving = _outlivingScratch;
+        try
+        {
+            for (var i = old.Roots.Count - 1; i >= 0; i--) DestroyImmediate(old.Roots[i]);
+        }
+        finally
+        {
+            _outliving = null;
+        }
+        for (var i = 0; i < _outlivingScratch.Count; i++) Recycler.KeepFromUnload(this, _outlivingScratch[i], old);
+        _outlivingScratch.Clear();
+        // Once every destroy call ran: the parts the content made for the scene's renderers serve the next build.
+        for (var i = 0; i < _unloadedRenderers.Count; i++) _unloadedRenderers[i].GiveUpParts(Rendering);
+        _unloadedRenderers.Clear();
+    }
+
+    private readonly List<GameObject> _outlivingScratch = [];
+    private readonly List<MeshRenderer> _unloadedRenderers = [];
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject? go)
@@ -309,10 +348,18 @@ public sealed class GameWorld
         MarkDestroyed(go);
     }
 
-    private void MarkDestroyed(GameObject go)
+    private void MarkDestroyed(GameObject go) => MarkDestroyed(go, mark: true);
+
+    private void MarkDestroyed(GameObject go, bool mark)
     {
+        // Its destroy calls run as for the rest; it is only left unmarked, for its memory to serve a later copy.
+        if (mark && _outliving is not null && go.OutlivesUnload && !go.DestroyPending && go.ClonedFrom is not null)
+        {
+            mark = false;
+            _outliving.Add(go);
+        }
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject);
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject, mark);
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -322,8 +369,10 @@ public sealed class GameWorld
                 if (b.RoutineCount > 0) Routines.StopAll(b);
                 if (b.Awoken) Invoke(b, CallPoint.OnDestroy, CallOnDestroy);
             }
+            if (!mark) continue;
+            if (_outliving is not null && c is MeshRenderer renderer) _unloadedRenderers.Add(renderer);
             c.IsDestroyed = true;
         }
-        go.IsDestroyed = true;
+        if (mark) go.IsDestroyed = true;
     }
 }

@@ -81,12 +81,13 @@ public class ShippedContentTests
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        // The pools' idle copies of the first load serve the current one; nothing else of it is left.
+        // The pools' copies of the first load serve the current one or wait, outside every scene, for the next
+        // copies of their templates; nothing else of it is left.
         foreach (var w in old)
         {
             if (!w.TryGetTarget(out var o)) continue;
             var go = o as Engine.Scenes.GameObject ?? ((Engine.Scenes.Component)o).GameObject;
-            Assert.Same(host.World.Scenes.Active, go.Scene);
+            Assert.True(go.Scene == host.World.Scenes.Active || (go.Scene is null && !go.IsDestroyed), go.Path);
         }
         Assert.Equal(handlers, StaticEventCounter.Snapshot(host.World));
         Assert.Equal("Game", host.World.Scenes.Active.Name);
