@@ -168,10 +168,10 @@ public sealed class GameWorld
 
     /// <summary>
     /// Marks a copy of a template that the game leaves to its scene, in use or not: when that scene unloads, the copy
-    /// is destroyed as the scene's other objects are (its disable and destroy calls run, its physics is released),
-    /// and only its memory is kept, for the next scene's copies of the same template once nothing left running from
-    /// its old life (a tween or delayed call on it or bound to it) can still reach it. A copy destroyed before the load
-    /// is not kept.
+    /// is destroyed as the scene's other objects are (its disable and destroy calls run, its physics is released, it
+    /// is marked destroyed), and only its memory is kept, for the next scene's copies of the same template once nothing
+    /// left running from its old life (a delayed call bound to it) can still reach it. A copy destroyed before the
+    /// load is not kept.
     /// </summary>
     public void RecycleWithScene(GameObject copy)
     {
@@ -185,7 +185,7 @@ public sealed class GameWorld
     // Set while a scene's objects are destroyed for a load: the copies whose memory outlives it are gathered here.
     private List<GameObject>? _outliving;
 
-    /// <summary>Destroys an unloading scene's roots; the copies marked to outlive it go to the recycler instead of being marked destroyed.</summary>
+    /// <summary>Destroys an unloading scene's roots; the memory of the copies marked to outlive it goes to the recycler.</summary>
     internal void DestroyForUnload(Scene old)
     {
         _outliving = _outlivingScratch;
@@ -348,18 +348,19 @@ public sealed class GameWorld
         MarkDestroyed(go);
     }
 
-    private void MarkDestroyed(GameObject go) => MarkDestroyed(go, mark: true);
+    private void MarkDestroyed(GameObject go) => MarkDestroyed(go, withinKept: false);
 
-    private void MarkDestroyed(GameObject go, bool mark)
+    private void MarkDestroyed(GameObject go, bool withinKept)
     {
-        // Its destroy calls run as for the rest; it is only left unmarked, for its memory to serve a later copy.
-        if (mark && _outliving is not null && go.OutlivesUnload && !go.DestroyPending && go.ClonedFrom is not null)
+        // Destroyed and marked as the rest are (its tweens stop without their callbacks, as any destroyed object's);
+        // only its memory is kept, for a later copy.
+        if (!withinKept && _outliving is not null && go.OutlivesUnload && !go.DestroyPending && go.ClonedFrom is not null)
         {
-            mark = false;
+            withinKept = true;
             _outliving.Add(go);
         }
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject, mark);
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject, withinKept);
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -369,10 +370,9 @@ public sealed class GameWorld
                 if (b.RoutineCount > 0) Routines.StopAll(b);
                 if (b.Awoken) Invoke(b, CallPoint.OnDestroy, CallOnDestroy);
             }
-            if (!mark) continue;
-            if (_outliving is not null && c is MeshRenderer renderer) _unloadedRenderers.Add(renderer);
+            if (_outliving is not null && !withinKept && c is MeshRenderer renderer) _unloadedRenderers.Add(renderer);
             c.IsDestroyed = true;
         }
-        if (mark) go.IsDestroyed = true;
+        go.IsDestroyed = true;
     }
 }

@@ -20,8 +20,9 @@ internal sealed class ObjectRecycler
     }
 
     /// <summary>
-    /// Keeps a copy that its unloading scene has just destroyed without marking it so (<see cref="GameWorld.RecycleWithScene"/>):
-    /// it is held outside every scene for the next copies of its template, its physics released as its destruction did.
+    /// Keeps the memory of a copy that its unloading scene has just destroyed (<see cref="GameWorld.RecycleWithScene"/>):
+    /// it is held outside every scene, still marked destroyed, its physics released as its destruction did, until a
+    /// next copy of its template takes it.
     /// </summary>
     public void KeepFromUnload(GameWorld world, GameObject copy, Scene unloading)
     {
@@ -33,6 +34,18 @@ internal sealed class ObjectRecycler
         Release(world, copy);
         // Below the idle ones carried over, which are taken first as before.
         StackOf(copy.ClonedFrom!).Insert(0, copy);
+    }
+
+    private static bool IsKeptFromUnload(GameObject copy) => copy.IsDetachedHolder && copy.IsDestroyed && copy.OutlivesUnload;
+
+    // A kept copy comes back to life only as it is reset for its next use; anything of its old life sees it destroyed.
+    private static void SetDestroyed(GameObject go, bool destroyed)
+    {
+        go.IsDestroyed = destroyed;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) components[i].IsDestroyed = destroyed;
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) SetDestroyed(children[i].GameObject, destroyed);
     }
 
     private List<GameObject> StackOf(GameObject template)
@@ -55,10 +68,13 @@ internal sealed class ObjectRecycler
         for (var i = stack.Count - 1; i >= 0; i = Math.Min(i, stack.Count) - 1)
         {
             var copy = stack[i];
-            // One kept over a load while in use may still have a tween or a delayed call of its old life to come: it waits.
-            if (copy.IsDetachedHolder && !copy.IsDestroyed && world.Tweens.Reaches(copy)) continue;
+            var kept = IsKeptFromUnload(copy);
+            // One kept over a load while in use may still have a delayed call of its old life to come: it waits.
+            if (kept && world.Tweens.Reaches(copy)) continue;
             stack.RemoveAt(i);
+            if (kept) SetDestroyed(copy, false);
             if (IsReusable(world, copy) && _reset.TryReset(world, template, copy)) return copy;
+            if (kept) SetDestroyed(copy, true);
         }
         return null;
     }

@@ -244,6 +244,9 @@ public class RecycledCopyTests
         var watcher = copy.GetComponent<Watcher>()!;
         // Bound to the copy, as a shot's own delayed calls are, and outliving its scene.
         world.Tweens.DelayedCall(1f, watcher.Call);
+        // Its flight: stops with its destruction, without its callback, as any destroyed object's tween does.
+        var landed = 0;
+        copy.Transform.TweenPositionY(3f, 0.5f).OnComplete(() => landed++);
         host.Step();
         if (destroyedFirst)
         {
@@ -253,7 +256,7 @@ public class RecycledCopyTests
 
         world.Scenes.LoadImmediately(0);
         Assert.Equal((1, 1), (watcher.disabled, watcher.destroyed));
-        Assert.Equal(!reused, copy.IsDestroyed);
+        Assert.True(copy.IsDestroyed);
         Assert.Null(copy.Scene);
         Assert.False(world.Physics.Raycast(new Vector3(5, 0, 0), Vector3.UnitZ, out _, 20f));
 
@@ -263,7 +266,7 @@ public class RecycledCopyTests
         Assert.NotSame(copy, early);
         world.Destroy(early);
         for (var i = 0; i < 70; i++) host.Step();
-        Assert.Equal(1, watcher.calls);
+        Assert.Equal((1, 0), (watcher.calls, landed));
 
         var next = world.Instantiate(template, new Vector3(0, 0, 30), Quaternion.Identity);
         var fresh = world.Instantiate(template, new Vector3(0, 0, 30), Quaternion.Identity);
