@@ -166,7 +166,46 @@ public sealed class GameWorld
         Recycler.AddSpare(copy);
     }
 
+    /// <summary>
+    /// Marks a copy of a template that the game leaves to its scene, in use or not: when that scene unloads, the copy
+    /// is destroyed as the scene's other objects are (its disable and destroy calls run, its physics is released, it
+    /// is marked destroyed), and only its memory is kept, for the next scene's copies of the same template once nothing
+    /// left running from its old life (a delayed call bound to it) can still reach it. A copy destroyed before the
+    /// load is not kept.
+    /// </summary>
+    public void RecycleWithScene(GameObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        if (copy.ClonedFrom is null) throw new ArgumentException($"{copy.Path} is not a copy of a template", nameof(copy));
+        copy.OutlivesUnload = true;
+    }
+
     internal ObjectRecycler Recycler { get; } = new();
+
+    // Set while a scene's objects are destroyed for a load: the copies whose memory outlives it are gathered here.
+    private List<GameObject>? _outliving;
+
+    /// <summary>Destroys an unloading scene's roots; the memory of the copies marked to outlive it goes to the recycler.</summary>
+    internal void DestroyForUnload(Scene old)
+    {
+        _outliving = _outlivingScratch;
+        try
+        {
+            for (var i = old.Roots.Count - 1; i >= 0; i--) DestroyImmediate(old.Roots[i]);
+        }
+        finally
+        {
+            _outliving = null;
+        }
+        for (var i = 0; i < _outlivingScratch.Count; i++) Recycler.KeepFromUnload(this, _outlivingScratch[i], old);
+        _outlivingScratch.Clear();
+        // Once every destroy call ran: the parts the content made for the scene's renderers serve the next build.
+        for (var i = 0; i < _unloadedRenderers.Count; i++) _unloadedRenderers[i].GiveUpParts(Rendering);
+        _unloadedRenderers.Clear();
+    }
+
+    private readonly List<GameObject> _outlivingScratch = [];
+    private readonly List<MeshRenderer> _unloadedRenderers = [];
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject? go)
@@ -309,10 +348,19 @@ public sealed class GameWorld
         MarkDestroyed(go);
     }
 
-    private void MarkDestroyed(GameObject go)
+    private void MarkDestroyed(GameObject go) => MarkDestroyed(go, withinKept: false);
+
+    private void MarkDestroyed(GameObject go, bool withinKept)
     {
+        // Destroyed and marked as the rest are (its tweens stop without their callbacks, as any destroyed object's);
+        // only its memory is kept, for a later copy.
+        if (!withinKept && _outliving is not null && go.OutlivesUnload && !go.DestroyPending && go.ClonedFrom is not null)
+        {
+            withinKept = true;
+            _outliving.Add(go);
+        }
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject);
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject, withinKept);
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -322,6 +370,7 @@ public sealed class GameWorld
                 if (b.RoutineCount > 0) Routines.StopAll(b);
                 if (b.Awoken) Invoke(b, CallPoint.OnDestroy, CallOnDestroy);
             }
+            if (_outliving is not null && !withinKept && c is MeshRenderer renderer) _unloadedRenderers.Add(renderer);
             c.IsDestroyed = true;
         }
         go.IsDestroyed = true;

@@ -21,4 +21,15 @@ public sealed class MeshPart
 
     /// <summary>A theme colour that replaces <see cref="color"/> when a theme is put on the mesh.</summary>
     public MeshPaint paint;
+
+    /// <summary>Back to what a new part holds, for a spare part to serve as one.</summary>
+    internal void Reset()
+    {
+        shape = PrimitiveShape.Box;
+        size = Vector3.One;
+        offset = default;
+        rotation = default;
+        color = Color.White;
+        paint = default;
+    }
 }

@@ -32,6 +32,9 @@ public sealed class MeshRenderer : Renderer
     public bool castShadows = true;
 
     private Material? _own;
+
+    // Its parts were made by the content for it alone; a copy shares its template's.
+    private bool _partsOwn;
     private string? _meshKey;
     private int _meshVersion;
 
@@ -130,9 +133,22 @@ public sealed class MeshRenderer : Renderer
 
     internal override void Unregister(RenderRegistry registry) => registry.Meshes.Remove(this);
 
+    /// <summary>Marks the parts as made by the content for this renderer alone (nothing else holds them).</summary>
+    internal void PartsMadeForIt() => _partsOwn = true;
+
+    /// <summary>Hands the parts made for this renderer, once it is destroyed with its scene, to the next build's renderers.</summary>
+    internal void GiveUpParts(RenderRegistry registry)
+    {
+        if (!_partsOwn) return;
+        _partsOwn = false;
+        for (var i = 0; i < parts.Count; i++) registry.SpareParts.Push(parts[i]);
+        parts.Clear();
+    }
+
     protected internal override void OnCloned()
     {
         base.OnCloned();
+        _partsOwn = false;
         // A copy of a renderer that had its own material gets its own copy too.
         if (_own is not null && ReferenceEquals(material, _own))
         {

@@ -17,6 +17,9 @@ public sealed class RenderRegistry
 
     public SlotList<MeshRenderer> Meshes { get; } = new(GetSlot, SetSlot);
 
+    /// <summary>Mesh parts of renderers destroyed with their scene, for the next content build to fill instead of new ones.</summary>
+    internal Stack<MeshPart> SpareParts { get; } = new();
+
     public SlotList<SpriteRenderer> Sprites { get; } = new(GetSlot, SetSlot);
 
     public SlotList<TrailRenderer> Trails { get; } = new(GetSlot, SetSlot);

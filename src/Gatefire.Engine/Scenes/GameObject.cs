@@ -57,6 +57,9 @@ public sealed class GameObject
     /// <summary>Held outside every scene: a template, or a clone still being built.</summary>
     internal bool IsDetachedHolder { get; set; }
 
+    /// <summary>Its memory outlives its scene's unload, whatever state it is in then (see <see cref="GameWorld.RecycleWithScene"/>).</summary>
+    internal bool OutlivesUnload { get; set; }
+
     /// <summary>Builds the rest of the object's content when it first wakes (a level a scene places); null once built.</summary>
     internal Action<GameObject>? BuildOnWake { get; set; }
 

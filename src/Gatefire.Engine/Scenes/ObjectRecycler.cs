@@ -7,14 +7,51 @@ namespace Gatefire.Engine.Scenes;
 /// </summary>
 internal sealed class ObjectRecycler
 {
-    private readonly Dictionary<GameObject, Stack<GameObject>> _byTemplate = new(ReferenceEqualityComparer.Instance);
+    // Per template, the copies in the order they were handed back: the last one is taken first.
+    private readonly Dictionary<GameObject, List<GameObject>> _byTemplate = new(ReferenceEqualityComparer.Instance);
     private readonly ObjectReset _reset = new();
 
     public void Add(GameObject copy)
     {
         if (copy.ClonedFrom is not { } template) throw new ArgumentException($"{copy.Path} is not a copy of a template", nameof(copy));
-        if (!_byTemplate.TryGetValue(template, out var stack)) _byTemplate[template] = stack = new Stack<GameObject>();
-        stack.Push(copy);
+        // One kept over a load is among them already: a late hand-back from its old life changes nothing.
+        if (copy.IsDetachedHolder) return;
+        StackOf(template).Add(copy);
+    }
+
+    /// <summary>
+    /// Keeps the memory of a copy that its unloading scene has just destroyed (<see cref="GameWorld.RecycleWithScene"/>):
+    /// it is held outside every scene, still marked destroyed, its physics released as its destruction did, until a
+    /// next copy of its template takes it.
+    /// </summary>
+    public void KeepFromUnload(GameWorld world, GameObject copy, Scene unloading)
+    {
+        // Detached from a parent destroyed with it; as a holder it cannot wake on the way.
+        copy.IsDetachedHolder = true;
+        if (copy.Transform.Parent is not null) copy.Transform.SetParent(null, worldPositionStays: false);
+        unloading.RemoveRoot(copy);
+        copy.SetRootScene(null);
+        Release(world, copy);
+        // Below the idle ones carried over, which are taken first as before.
+        StackOf(copy.ClonedFrom!).Insert(0, copy);
+    }
+
+    private static bool IsKeptFromUnload(GameObject copy) => copy.IsDetachedHolder && copy.IsDestroyed && copy.OutlivesUnload;
+
+    // A kept copy comes back to life only as it is reset for its next use; anything of its old life sees it destroyed.
+    private static void SetDestroyed(GameObject go, bool destroyed)
+    {
+        go.IsDestroyed = destroyed;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) components[i].IsDestroyed = destroyed;
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) SetDestroyed(children[i].GameObject, destroyed);
+    }
+
+    private List<GameObject> StackOf(GameObject template)
+    {
+        if (!_byTemplate.TryGetValue(template, out var stack)) _byTemplate[template] = stack = [];
+        return stack;
     }
 
     /// <summary>Keeps <paramref name="copy"/> for the next scene's copies of its template if its scene unloads while it is inactive at its root.</summary>
@@ -28,9 +65,16 @@ internal sealed class ObjectRecycler
     public GameObject? Take(GameWorld world, GameObject template)
     {
         if (!_byTemplate.TryGetValue(template, out var stack)) return null;
-        while (stack.TryPop(out var copy))
+        for (var i = stack.Count - 1; i >= 0; i = Math.Min(i, stack.Count) - 1)
         {
+            var copy = stack[i];
+            var kept = IsKeptFromUnload(copy);
+            // One kept over a load while in use may still have a delayed call of its old life to come: it waits.
+            if (kept && world.Tweens.Reaches(copy)) continue;
+            stack.RemoveAt(i);
+            if (kept) SetDestroyed(copy, false);
             if (IsReusable(world, copy) && _reset.TryReset(world, template, copy)) return copy;
+            if (kept) SetDestroyed(copy, true);
         }
         return null;
     }
@@ -46,8 +90,9 @@ internal sealed class ObjectRecycler
         foreach (var stack in _byTemplate.Values)
         {
             _kept.Clear();
-            while (stack.TryPop(out var copy))
+            for (var i = stack.Count - 1; i >= 0; i--)
             {
+                var copy = stack[i];
                 if (copy.IsDetachedHolder ? _kept.Contains(copy) : !IsReusable(world, copy, unloading)) continue;
                 if (!copy.IsDetachedHolder)
                 {
@@ -59,7 +104,8 @@ internal sealed class ObjectRecycler
                 _kept.Add(copy);
             }
             // Taken in the order they were handed back, as before the load.
-            for (var i = _kept.Count - 1; i >= 0; i--) stack.Push(_kept[i]);
+            stack.Clear();
+            for (var i = _kept.Count - 1; i >= 0; i--) stack.Add(_kept[i]);
         }
         _kept.Clear();
     }
@@ -79,6 +125,18 @@ internal sealed class ObjectRecycler
             else if (IsReusable(world, spare, unloading)) Add(spare);
         }
         _spares.RemoveRange(kept, _spares.Count - kept);
+    }
+
+    private static void Release(GameWorld world, GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Physics.Collider collider) world.Physics.Release(collider);
+            else if (components[i] is Physics.Rigidbody body) world.Physics.Release(body);
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Release(world, children[i].GameObject);
     }
 
     private static void Quiet(GameWorld world, GameObject go)

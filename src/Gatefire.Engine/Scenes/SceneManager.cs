@@ -97,7 +97,7 @@ public sealed class SceneManager
         _pendingIndex = -1;
         var old = Active;
         _world.Recycler.CarryOver(_world, old);
-        for (var i = old.Roots.Count - 1; i >= 0; i--) _world.DestroyImmediate(old.Roots[i]);
+        _world.DestroyForUnload(old);
         old.IsLoaded = false;
 
         var scene = new Scene(_build[index].Name, index);

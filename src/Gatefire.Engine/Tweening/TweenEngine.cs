@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatefire.Engine.Maths;
+using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Engine.Tweening;
 
@@ -94,6 +95,26 @@ public sealed class TweenEngine
             if (c.Running && c.Parent is null && (ReferenceEquals(c.Target, o) || ReferenceEquals(c.Owner, o))) c.Finish();
         }
     }
+
+    /// <summary>True while a running tween writes an object of <paramref name="root"/>'s hierarchy, belongs to one, or calls back into one.</summary>
+    internal bool Reaches(GameObject root)
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var c = _running[i];
+            if (!c.Running) continue;
+            if (Within(c.Target, root) || Within(c.Owner, root) || Within(c.StartAction?.Target, root)
+                || Within(c.UpdateAction?.Target, root) || Within(c.CompleteAction?.Target, root)) return true;
+        }
+        return false;
+    }
+
+    private static bool Within(object? o, GameObject root) => o switch
+    {
+        Component c => c.Transform.Root.GameObject == root,
+        GameObject go => go.Transform.Root.GameObject == root,
+        _ => false,
+    };
 
     /// <summary>Stops every tween at once, leaving values where they are.</summary>
     public void KillAll()

@@ -42,6 +42,8 @@ public sealed class PoolingManager : Singleton<PoolingManager>, IContentValidate
     public StickmanController SpawnStickmanFromPool(Vector3 spawnPosition, int stickmanLevel, Transform parent)
     {
         var go = World.Instantiate(stickmanTemplate, Vector3.Zero, Quaternion.Identity, parent);
+        // Held at the weapon or in flight when the level ends, its memory still serves the next level's shots.
+        World.RecycleWithScene(go);
         go.SetActive(true);
         go.Transform.SetParent(parent);
         go.Transform.Position = spawnPosition;

@@ -119,4 +119,32 @@ public class FieldMappingTests
         Assert.Equal([1], b.numbers);
         Assert.Equal(3, template.stats.hp);
     }
+
+    /// <summary>A nested value set by a template and again by an instance's override ends up with both, and changes no other holder's value.</summary>
+    [Fact]
+    public void NestedValuesOverOwnAndSharedDefaultsKeepEveryHolderApart()
+    {
+        var files = Files(
+            ("templates/Holder.json", """{ "children": [{ "name": "In", "components": [{ "StatsHolder": { "own": { "hp": 3 }, "shared": { "hp": 4 } } }] }] }"""),
+            ("scenes/Game.json", """
+                { "objects": [
+                    { "template": "Holder", "name": "A", "overrides": { "In": { "StatsHolder": { "own": { "armor": 2 }, "shared": { "armor": 3 } } } } },
+                    { "template": "Holder", "name": "B" },
+                    { "name": "C", "components": [{ "StatsHolder": { "shared": { "armor": 5 } } }] },
+                ] }
+                """));
+        var host = Load(files, "Game");
+        var roots = host.World.Scenes.Active.Roots;
+        static StatsHolder In(GameObject go) => go.Transform.Find("In")!.GameObject.GetComponent<StatsHolder>()!;
+        var (a, b, c) = (In(roots[0]), In(roots[1]), roots[2].GetComponent<StatsHolder>()!);
+        var template = In(host.World.Templates.Get("Holder"));
+
+        Assert.Equal((3, 2f, 4, 3f), (a.own.hp, a.own.armor, a.shared.hp, a.shared.armor));
+        Assert.Equal((3, 0.5f, 4, 0.5f), (b.own.hp, b.own.armor, b.shared.hp, b.shared.armor));
+        Assert.Equal((10, 0.5f, 10, 5f), (c.own.hp, c.own.armor, c.shared.hp, c.shared.armor));
+        Assert.Equal((3, 0.5f, 4, 0.5f), (template.own.hp, template.own.armor, template.shared.hp, template.shared.armor));
+        Assert.Equal((10, 0.5f), (StatsHolder.Shared.hp, StatsHolder.Shared.armor));
+        Stats[] all = [a.own, a.shared, b.own, b.shared, c.own, c.shared, template.own, template.shared, StatsHolder.Shared];
+        Assert.Equal(all.Length, all.Distinct(ReferenceEqualityComparer.Instance).Count());
+    }
 }

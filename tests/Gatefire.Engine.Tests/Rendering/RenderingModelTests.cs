@@ -7,6 +7,16 @@ namespace Gatefire.Engine.Tests.Rendering;
 
 public class RenderingModelTests
 {
+    [Fact]
+    public void AResetMeshPartHoldsWhatANewOneHoldsInEveryField()
+    {
+        var part = new MeshPart { shape = PrimitiveShape.Torus, size = Vector3.Zero, offset = Vector3.One, rotation = Vector3.One, color = Color.Black, paint = MeshPaint.Side };
+        part.Reset();
+        var fresh = new MeshPart();
+        foreach (var f in typeof(MeshPart).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            Assert.True(Equals(f.GetValue(fresh), f.GetValue(part)), f.Name);
+    }
+
     private static GameHost NewHost(int seed = 1)
     {
         var host = GameHost.ForTests(seed);

@@ -35,6 +35,19 @@ public class RecycledCopyTests
         }
     }
 
+    private sealed class Watcher : Behaviour
+    {
+        public int disabled;
+        public int destroyed;
+        public int calls;
+
+        public void Call() => calls++;
+
+        protected internal override void OnDisable() => disabled++;
+
+        protected internal override void OnDestroy() => destroyed++;
+    }
+
     private static (GameHost Host, GameObject Template) NewTemplate()
     {
         var host = GameHost.ForTests();
@@ -215,6 +228,53 @@ public class RecycledCopyTests
         AssertSameState(fresh, next);
         // Taken once: a later copy of the next scene is a new one.
         Assert.NotSame(next, fresh);
+    }
+
+    /// <summary>A copy left in use to its scene is destroyed with it as before, and only its memory serves a later copy.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ACopyInUseAtTheLoadIsDestroyedWithItsSceneAndItsMemoryWaitsForItsLastCall(bool destroyedFirst, bool reused)
+    {
+        var (host, template) = NewTemplate();
+        var world = host.World;
+        template.AddComponent<Watcher>();
+        var copy = world.Instantiate(template, new Vector3(5, 0, 5), Quaternion.Identity, world.CreateObject("weapon").Transform);
+        world.RecycleWithScene(copy);
+        var watcher = copy.GetComponent<Watcher>()!;
+        // Bound to the copy, as a shot's own delayed calls are, and outliving its scene.
+        world.Tweens.DelayedCall(1f, watcher.Call);
+        // Its flight: stops with its destruction, without its callback, as any destroyed object's tween does.
+        var landed = 0;
+        copy.Transform.TweenPositionY(3f, 0.5f).OnComplete(() => landed++);
+        host.Step();
+        if (destroyedFirst)
+        {
+            world.Destroy(copy);
+            host.Step();
+        }
+
+        world.Scenes.LoadImmediately(0);
+        Assert.Equal((1, 1), (watcher.disabled, watcher.destroyed));
+        Assert.True(copy.IsDestroyed);
+        Assert.Null(copy.Scene);
+        Assert.False(world.Physics.Raycast(new Vector3(5, 0, 0), Vector3.UnitZ, out _, 20f));
+
+        // Its delayed call is still to come: the next copy is a new one.
+        host.Step();
+        var early = world.Instantiate(template);
+        Assert.NotSame(copy, early);
+        world.Destroy(early);
+        for (var i = 0; i < 70; i++) host.Step();
+        Assert.Equal((1, 0), (watcher.calls, landed));
+
+        var next = world.Instantiate(template, new Vector3(0, 0, 30), Quaternion.Identity);
+        var fresh = world.Instantiate(template, new Vector3(0, 0, 30), Quaternion.Identity);
+        Assert.Equal(reused, ReferenceEquals(copy, next));
+        Assert.Same(world.Scenes.Active, next.Scene);
+        AssertSameState(fresh, next);
+        host.Step();
+        Assert.Equal(0, next.GetComponent<Watcher>()!.destroyed);
     }
 
     [Fact]

@@ -81,12 +81,16 @@ public class ShippedContentTests
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        // The pools' idle copies of the first load serve the current one; nothing else of it is left.
+        // The pools' copies of the first load serve the current one or wait, outside every scene, for the next
+        // copies of their templates (a stickman that was in use at a load waits destroyed, for its memory alone);
+        // nothing else of it is left.
+        var stickman = host.World.Templates.Get("Stickman").Name;
         foreach (var w in old)
         {
             if (!w.TryGetTarget(out var o)) continue;
             var go = o as Engine.Scenes.GameObject ?? ((Engine.Scenes.Component)o).GameObject;
-            Assert.Same(host.World.Scenes.Active, go.Scene);
+            var waiting = go.Scene is null && (!go.IsDestroyed || go.Transform.Root.GameObject.Name == stickman);
+            Assert.True(go.Scene == host.World.Scenes.Active || waiting, go.Path);
         }
         Assert.Equal(handlers, StaticEventCounter.Snapshot(host.World));
         Assert.Equal("Game", host.World.Scenes.Active.Name);

@@ -1,5 +1,6 @@
 using Gatefire.Engine.Content.Mapping;
 using Gatefire.Engine.Content.Plans;
+using Gatefire.Engine.Rendering;
 using Gatefire.Engine.Scenes;
 
 namespace Gatefire.Engine.Content.Loading;
@@ -58,7 +59,19 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
     {
         foreach (var p in _scratch.Pending)
         {
-            foreach (var f in p.Fields) f.ApplyTo(p.Target, this, p.Root);
+            foreach (var f in p.Fields)
+            {
+                // Every component here was made by this build: a nested value fills the one its constructor made,
+                // or the one a nested value of this build left, instead of copying it; never an asset or constant.
+                var owns = false;
+                if (f.Field.DefaultIsOwn)
+                {
+                    var key = (p.Target, f.Field);
+                    owns = !_scratch.OwnValues.TryGetValue(key, out var ownBefore) || ownBefore;
+                    _scratch.OwnValues[key] = f.StoresOwnValue;
+                }
+                f.ApplyTo(p.Target, this, p.Root, owns);
+            }
         }
         foreach (var (target, plan) in _scratch.Checked)
         {
@@ -204,6 +217,7 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
             return null;
         }
         go.AddComponentSilently(component);
+        if (component is MeshRenderer renderer) renderer.PartsMadeForIt();
         // Only the scene's own build checks what its components need (a level built late leaves that to it).
         if (inScene && _sceneRoots is null)
         {
@@ -273,6 +287,14 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         return found;
     }
 
+    /// <summary>A spare of the world's to fill instead of a new instance of <paramref name="type"/>, reset to a new one's state; null when there is none.</summary>
+    public object? Spare(Type type)
+    {
+        if (type != typeof(MeshPart) || !world.Rendering.SpareParts.TryPop(out var part)) return null;
+        part.Reset();
+        return part;
+    }
+
     private readonly record struct Pending(Component Target, FieldAssignment[] Fields, GameObject? Root);
 
     private sealed class Scratch
@@ -285,8 +307,12 @@ internal sealed class ContentBuilder(GameWorld world, ContentErrors errors, bool
         public readonly List<(Component Component, ComponentPlan Plan)> Needing = [];
         public readonly HashSet<Type> BuiltTypes = [];
 
+        // Per component field: whether its present value is its own (see Finish).
+        public readonly Dictionary<(Component, FieldMap), bool> OwnValues = [];
+
         public void Clear()
         {
+            OwnValues.Clear();
             Pending.Clear();
             Checked.Clear();
             CheckedIndex.Clear();

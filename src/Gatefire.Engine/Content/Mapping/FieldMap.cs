@@ -35,6 +35,30 @@ internal sealed class FieldMap
 
     public Func<object, object?> Get { get; }
 
+    private int _defaultIsOwn = -1;
+
+    /// <summary>
+    /// True when the field holds a class value that each new instance of its type makes for itself (a field
+    /// initialiser's <c>new()</c>), tested once on two fresh instances: that value is the instance's alone.
+    /// </summary>
+    public bool DefaultIsOwn
+    {
+        get
+        {
+            if (_defaultIsOwn < 0) _defaultIsOwn = TestDefaultIsOwn() ? 1 : 0;
+            return _defaultIsOwn == 1;
+        }
+    }
+
+    private bool TestDefaultIsOwn()
+    {
+        if (FieldType.IsValueType || FieldType == typeof(string) || Field.ReflectedType is not { IsValueType: false } owner) return false;
+        if (TypeMap.For(owner).Create is not { } create) return false;
+        var a = Get(create());
+        var b = Get(create());
+        return a is not null && b is not null && !ReferenceEquals(a, b) && !a.GetType().IsValueType;
+    }
+
     /// <summary>Reads JSON into values of this field's type; made on first use, so self-referencing types work.</summary>
     public ValueConverter Converter => _converter ??= ValueConverter.For(FieldType);
 }

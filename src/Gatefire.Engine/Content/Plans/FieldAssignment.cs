@@ -24,7 +24,13 @@ internal readonly struct FieldAssignment
 
     public FieldMap Field { get; }
 
-    public void ApplyTo(object target, ContentBuilder? builder, GameObject? root)
+    /// <summary>True when the value stored is one nothing else holds: a nested value, made or copied (or filled) for this field.</summary>
+    public bool StoresOwnValue => _value is NestedValue;
+
+    public void ApplyTo(object target, ContentBuilder? builder, GameObject? root) => ApplyTo(target, builder, root, ownsCurrent: false);
+
+    /// <param name="ownsCurrent">The field's present value is the target's alone, so a nested value may fill it in place.</param>
+    public void ApplyTo(object target, ContentBuilder? builder, GameObject? root, bool ownsCurrent)
     {
         if (_value is not ValuePlan plan)
         {
@@ -32,6 +38,6 @@ internal readonly struct FieldAssignment
             return;
         }
         var current = plan.UsesCurrent ? Field.Get(target) : null;
-        Field.Set(target, plan.Produce(builder, root, current));
+        Field.Set(target, ownsCurrent && plan is NestedValue nested ? nested.Fill(builder, root, current) : plan.Produce(builder, root, current));
     }
 }

@@ -15,8 +15,16 @@ internal sealed class NestedValue(TypeMap map, FieldAssignment[] fields) : Value
     public override object? Produce(ContentBuilder? builder, GameObject? root, object? current)
     {
         // A struct arrives boxed afresh from the getter; a class is copied so a shared default never changes.
-        var target = current is null ? map.Create!() : map.Type.IsValueType ? current : TypeMap.Copy(current);
+        var target = current is null ? builder?.Spare(map.Type) ?? map.Create!() : map.Type.IsValueType ? current : TypeMap.Copy(current);
         foreach (var f in fields) f.ApplyTo(target, builder, root);
         return target;
+    }
+
+    /// <summary>As <see cref="Produce"/>, but a class value that only this field holds is filled in place rather than copied.</summary>
+    public object? Fill(ContentBuilder? builder, GameObject? root, object? current)
+    {
+        if (current is null || map.Type.IsValueType) return Produce(builder, root, current);
+        foreach (var f in fields) f.ApplyTo(current, builder, root);
+        return current;
     }
 }
