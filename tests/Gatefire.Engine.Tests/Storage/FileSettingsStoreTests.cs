@@ -147,6 +147,9 @@ public sealed class FileSettingsStoreTests : IDisposable
                 store.SetFloat("rate", frame * 0.01f);
                 store.Flush();
             }
+            // The first set on disk before the rest crowd in, so a later write leaves a backup even when the worker
+            // only starts after the last flush on a busy machine.
+            if (frame == 0) behind.WaitForWrites();
         }
         behind.WaitForWrites();
         Assert.Equal(File.ReadAllBytes(atOnce.FilePath), File.ReadAllBytes(behind.FilePath));
