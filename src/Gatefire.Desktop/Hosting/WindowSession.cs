@@ -27,7 +27,6 @@ internal sealed class WindowSession : IDisposable
     // neither, and the meshes it shows have been built on a worker meanwhile.
     private const int HeldFrames = 2;
     private int _held;
-    private bool _startCollected;
     // The longest the first load holds its picture for the code warm-up.
     private static readonly TimeSpan MaxCodeWait = TimeSpan.FromMilliseconds(250);
 
@@ -130,8 +129,7 @@ internal sealed class WindowSession : IDisposable
     // Game time does not count the wait: the next frame is as long as a default one.
     private void FinishWarmUps()
     {
-        var collect = !_startCollected;
-        if (!collect && Renderer.WarmUp.Done && CodeWarmUp is null or { IsCompleted: true }) return;
+        if (Renderer.WarmUp.Done && CodeWarmUp is null or { IsCompleted: true }) return;
         var start = Stopwatch.GetTimestamp();
         while (CodeWarmUp is { IsCompleted: false } && Renderer.WarmUp.Step())
         {
@@ -140,14 +138,6 @@ internal sealed class WindowSession : IDisposable
         if (CodeWarmUp is { IsCompleted: false } code) ((IAsyncResult)code).AsyncWaitHandle.WaitOne(MaxCodeWait);
         // The scene's sprites were rasterised meanwhile: their textures too are made while the picture is held.
         Renderer.Resources.Sprites.FinishRasterising(wait: false);
-        // What the start left behind (the content compiled, the first scenes built, the warm-up's world) is collected
-        // once here, behind the held picture, rather than in whichever frame its first collection would fall on (the
-        // scene's start, 20 to 30 ms more).
-        if (collect)
-        {
-            _startCollected = true;
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-        }
         HeldForWarmUp += Stopwatch.GetElapsedTime(start);
         _lastFrameStart = 0;
     }
