@@ -139,7 +139,14 @@ internal sealed class ObjectRecycler
         for (var i = 0; i < children.Count; i++) Release(world, children[i].GameObject);
     }
 
+    // As its destruction would: its tweens and routines stopped, its physics released.
     private static void Quiet(GameWorld world, GameObject go)
+    {
+        StopTweensAndRoutines(world, go);
+        Release(world, go);
+    }
+
+    private static void StopTweensAndRoutines(GameWorld world, GameObject go)
     {
         world.Tweens.KillTouching(go);
         var components = go.Components;
@@ -148,11 +155,9 @@ internal sealed class ObjectRecycler
             var c = components[i];
             world.Tweens.KillTouching(c);
             if (c is Behaviour { RoutineCount: > 0 } b) world.Routines.StopAll(b);
-            if (c is Physics.Collider collider) world.Physics.Release(collider);
-            else if (c is Physics.Rigidbody body) world.Physics.Release(body);
         }
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Quiet(world, children[i].GameObject);
+        for (var i = 0; i < children.Count; i++) StopTweensAndRoutines(world, children[i].GameObject);
     }
 
     // A copy carried over a load waits outside every scene; one handed back during play sits inactive at its root.
