@@ -49,14 +49,7 @@ internal sealed unsafe class FontPixels(string path, GlyphInfo* glyphs, Rectangl
     // made beside the window opening. The chain goes in raylib's memory, so unloading the image frees it.
     private static Image WithSmallerSizes(Image atlas)
     {
-        if (atlas.Data is null || atlas.Mipmaps != 1) return atlas;
-        var channels = Raylib.GetPixelDataSize(1, 1, atlas.Format);
-        var length = MipChain.LengthOf(atlas.Width, atlas.Height, channels, out var levels);
-        var chain = (byte*)Raylib.MemAlloc((uint)length);
-        if (chain is null) return atlas;
-        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels).CopyTo(new Span<byte>(chain, length));
-        MipChain.Fill(new Span<byte>(chain, length), atlas.Width, atlas.Height, channels);
-        var withSizes = atlas with { Data = chain, Mipmaps = levels };
+        if (MipChain.WithSmallerSizes(atlas) is not { } withSizes) return atlas;
         Raylib.UnloadImage(atlas);
         return withSizes;
     }

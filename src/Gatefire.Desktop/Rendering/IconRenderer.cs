@@ -50,17 +50,27 @@ internal sealed class IconRenderer(RenderResources resources) : IDisposable
         var h = Math.Clamp(sprite.height, 16, 1024);
         var projection = RaylibValues.GlPerspective(fov, (float)w / h, distance * 0.1f, distance + radius * 2f);
 
-        var target = Raylib.LoadRenderTexture(w, h);
+        var target = BeginPicture(w, h, view, projection, new RenderSettings { fog = false, ambient = new Engine.Maths.Color(0.55f, 0.55f, 0.6f) }, eye);
+        foreach (var m in _meshes) resources.DrawMesh(m, m.Transform.LocalToWorld * turn);
+        return EndPicture(target);
+    }
+
+    // A clear picture of its own, with the icons' light, for the meshes drawn until EndPicture.
+    private RenderTexture2D BeginPicture(int width, int height, Matrix4x4 view, Matrix4x4 projection, RenderSettings env, Vector3 eye)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         SceneRenderer.BeginCamera(view, projection);
-        var env = new RenderSettings { fog = false, ambient = new Engine.Maths.Color(0.55f, 0.55f, 0.6f) };
         resources.MeshShader.SetFrame(Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.6f)), new Vector3(1f, 0.95f, 0.85f), env, eye);
         Rlgl.EnableBackfaceCulling();
-        foreach (var m in _meshes) resources.DrawMesh(m, m.Transform.LocalToWorld * turn);
+        return target;
+    }
+
+    private static Texture2D EndPicture(RenderTexture2D target)
+    {
         SceneRenderer.EndCamera();
         Raylib.EndTextureMode();
-
         // Render targets are stored bottom-up; copy into an ordinary texture the right way up.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
@@ -73,20 +83,16 @@ internal sealed class IconRenderer(RenderResources resources) : IDisposable
 
     // The picture is on the CPU already: its smaller sizes are made here, as a sprite's are. The driver took about
     // 80 ms to make its first mipmaps itself (its blit shaders built on first use).
-    private static unsafe Texture2D WithSmallerSizes(Image image)
+    private static Texture2D WithSmallerSizes(Image image)
     {
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data is null)
+        if (MipChain.WithSmallerSizes(image) is not { } withSizes)
         {
             var made = Raylib.LoadTextureFromImage(image);
             Raylib.GenTextureMipmaps(ref made);
             return made;
         }
-        var length = MipChain.LengthOf(image.Width, image.Height, 4, out var levels);
-        var chain = (byte*)Raylib.MemAlloc((uint)length);
-        new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(new Span<byte>(chain, length));
-        MipChain.Fill(new Span<byte>(chain, length), image.Width, image.Height, 4);
-        var texture = Raylib.LoadTextureFromImage(image with { Data = chain, Mipmaps = levels });
-        Raylib.MemFree(chain);
+        var texture = Raylib.LoadTextureFromImage(withSizes);
+        Raylib.UnloadImage(withSizes);
         return texture;
     }
 
@@ -98,23 +104,11 @@ internal sealed class IconRenderer(RenderResources resources) : IDisposable
     public void Warm()
     {
         var cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        var target = Raylib.LoadRenderTexture(16, 16);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        SceneRenderer.BeginCamera(Matrix4x4.CreateTranslation(0f, 0f, 3f), RaylibValues.GlPerspective(30f, 1f, 0.3f, 6f));
-        resources.MeshShader.SetFrame(Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.6f)), new Vector3(1f, 0.95f, 0.85f), new RenderSettings { fog = false }, Vector3.Zero);
+        var target = BeginPicture(16, 16, Matrix4x4.CreateTranslation(0f, 0f, 3f), RaylibValues.GlPerspective(30f, 1f, 0.3f, 6f), new RenderSettings { fog = false }, Vector3.Zero);
         resources.SetAlbedo(Raylib_cs.Color.White, resources.DefaultTexture);
         resources.MeshShader.SetTexTransform(new Vector4(1f, 1f, 0f, 0f));
-        Rlgl.EnableBackfaceCulling();
         Raylib.DrawMesh(cube, resources.Material, Matrix4x4.Identity);
-        SceneRenderer.EndCamera();
-        Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        var texture = WithSmallerSizes(image);
-        Raylib.UnloadTexture(texture);
-        Raylib.UnloadImage(image);
-        Raylib.UnloadRenderTexture(target);
+        Raylib.UnloadTexture(EndPicture(target));
         Raylib.UnloadMesh(cube);
     }
 

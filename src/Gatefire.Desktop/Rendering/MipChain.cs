@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Gatefire.Desktop.Rendering;
 
 /// <summary>
@@ -15,6 +17,31 @@ internal readonly record struct MipChain(byte[] Pixels, int Width, int Height, i
         Array.Copy(rgba, pixels, width * height * 4);
         Fill(pixels.AsSpan(0, length), width, height, 4);
         return new MipChain(pixels, width, height, levels, length);
+    }
+
+    /// <summary>
+    /// <paramref name="image"/> followed by its smaller sizes, in raylib's memory (freed as an image's data is; the
+    /// original is left as it is); null when the picture is not of bytes per channel, has its sizes already or the
+    /// memory cannot be had.
+    /// </summary>
+    public static unsafe Image? WithSmallerSizes(Image image)
+    {
+        var channels = image.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8 => 3,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (channels == 0 || image.Data is null || image.Mipmaps != 1) return null;
+        var length = LengthOf(image.Width, image.Height, channels, out var levels);
+        var chain = (byte*)Raylib.MemAlloc((uint)length);
+        if (chain is null) return null;
+        var span = new Span<byte>(chain, length);
+        new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels).CopyTo(span);
+        Fill(span, image.Width, image.Height, channels);
+        return image with { Data = chain, Mipmaps = levels };
     }
 
     /// <summary>Bytes the whole chain of a <paramref name="width"/> x <paramref name="height"/> picture takes.</summary>
